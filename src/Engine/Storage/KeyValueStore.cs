@@ -144,3 +144,11 @@ public static class DataPaths
         return Path.Combine(baseDir, AppFolderName);
     }
 }
+
+/// <summary>The data folder of this run, registered as a world service by the host.</summary>
+public sealed class DataFolder
+{
+    public string Path { get; }
+    public DataFolder(string path) { Path = System.IO.Path.GetFullPath(path); }
+    public string Combine(string relative) => System.IO.Path.Combine(Path, relative);
+}
