@@ -38,6 +38,8 @@ public sealed class World : IDisposable
 
     public FrameTime Time { get; } = new();
     public RoutineScheduler Routines { get; }
+    /// <summary>Plays this world's tweens once per frame, after the routines.</summary>
+    public TweenRunner Tweens { get; } = new();
     public Rng Random { get; }
     public IClock Clock { get; set; }
     /// <summary>This frame's pointer and keys, written by the host (or a replay) before each step.</summary>
@@ -378,7 +380,7 @@ public sealed class World : IDisposable
         RunBegins();
         RunList(updateList, 0);
         Routines.Tick();
-        GetService<ITicker>()?.Tick(t.DeltaTime, t.UnscaledDeltaTime);
+        Tweens.Tick(t.DeltaTime, t.UnscaledDeltaTime);
         RunList(lateList, 1);
         for (int i = 0; i < lateHooks.Count; i++) lateHooks[i]();
         ProcessDestroys();

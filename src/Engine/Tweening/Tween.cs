@@ -1,0 +1,528 @@
+using System.Numerics;
+
+namespace Homecast.Engine;
+
+internal enum TweenKind : byte
+{
+    None, Delay, Float, Vector,
+    Position, PositionAxis, Rotation, Scale,
+    PunchPosition, PunchScale, PunchRotation, Jump,
+    Alpha, Fill, RectSize, RectAnchor,
+}
+
+/// <summary>
+/// One running tween: a pooled record owned by the world's <see cref="TweenRunner"/>.
+/// The creating call returns it for fluent configuration (<c>SetEase</c>, <c>SetDelay</c>, <c>OnComplete</c> …)
+/// in the same statement only; after it ends the object is reused for other tweens, so keep a
+/// <see cref="TweenHandle"/> (<see cref="Handle"/>, or the implicit conversion) for any later control.
+/// Start values are read from the target when the tween starts playing, that is after its delay.
+/// </summary>
+public sealed class Tween
+{
+    /// <summary>The ease every tween starts with.</summary>
+    public const Ease DefaultEase = Ease.OutQuad;
+
+    /// <summary>Elapsed time this close to the duration counts as the end, so summed frame times land on it.</summary>
+    private const double EndTolerance = 1e-5;
+
+    internal readonly TweenRunner runner;
+    internal int version;
+    internal int index = -1;
+    internal bool active;
+
+    // what is tweened
+    internal TweenKind kind;
+    internal Transform? transform;
+    internal IAlphaTweenable? alphaTarget;
+    internal IFillTweenable? fillTarget;
+    internal IRectTweenable? rectTarget;
+    internal object? target;
+    internal Component? owner;
+    internal bool orphan;
+    internal bool local;
+    internal int axis;
+
+    // timing
+    internal bool started, unscaled, relative;
+    internal Ease ease;
+    internal LoopType loopType;
+    internal int loops;
+    internal int completedLoops;
+    internal float duration, invDuration, delayLeft;
+    internal double elapsed;
+
+    // values: the caller's value, and start, change and end once started
+    internal Vector3 valueV, startV, changeV, endV;
+    internal Quaternion valueQ, startQ, endQ;
+    internal bool quaternionValue;
+    internal RotateMode rotateMode;
+    internal int vibrato, numJumps;
+    internal float elasticity, jumpPower;
+
+    // callbacks
+    private Action? onComplete, onUpdate;
+    internal Action<float>? onFloat;
+    internal Action<Vector3>? onVector;
+
+    internal Tween(TweenRunner runner) { this.runner = runner; }
+
+    /// <summary>A handle for later control of this tween; it goes stale when the tween ends.</summary>
+    public TweenHandle Handle => new(this, version);
+
+    public static implicit operator TweenHandle(Tween tween) => tween.Handle;
+
+    /// <summary>The tween's length in seconds, one loop.</summary>
+    public float Duration => duration;
+
+    // ---------------- fluent configuration ----------------
+
+    /// <summary>Sets the easing curve (the default is <see cref="DefaultEase"/>).</summary>
+    public Tween SetEase(Ease value)
+    {
+        if (Check(nameof(SetEase))) ease = value;
+        return this;
+    }
+
+    /// <summary>Waits the given seconds before playing; the start value is read when the wait is over.</summary>
+    public Tween SetDelay(float seconds)
+    {
+        if (Check(nameof(SetDelay))) delayLeft = TweenRunner.SanitizeTime(seconds, "delay");
+        return this;
+    }
+
+    /// <summary>Plays the tween <paramref name="count"/> times in all (-1 = forever; 0 and 1 play once).</summary>
+    public Tween SetLoops(int count, LoopType type = LoopType.Restart)
+    {
+        if (!Check(nameof(SetLoops))) return this;
+        loops = count < 0 ? -1 : Math.Max(1, count);
+        loopType = type;
+        return this;
+    }
+
+    /// <summary>Runs <paramref name="callback"/> once when the tween reaches its end (replaces an earlier one). Not run when killed or when the target is destroyed.</summary>
+    public Tween OnComplete(Action? callback)
+    {
+        if (Check(nameof(OnComplete))) onComplete = callback;
+        return this;
+    }
+
+    /// <summary>Runs <paramref name="callback"/> after every frame's value was applied (replaces an earlier one).</summary>
+    public Tween OnUpdate(Action? callback)
+    {
+        if (Check(nameof(OnUpdate))) onUpdate = callback;
+        return this;
+    }
+
+    /// <summary>Treats the tween's value as a change from the start value (end = start + value).</summary>
+    public Tween SetRelative(bool isRelative = true)
+    {
+        if (Check(nameof(SetRelative))) relative = isRelative;
+        return this;
+    }
+
+    /// <summary>With <paramref name="unscaled"/> the tween runs on real time and ignores the time scale.</summary>
+    public Tween SetUpdate(bool unscaled)
+    {
+        if (Check(nameof(SetUpdate))) this.unscaled = unscaled;
+        return this;
+    }
+
+    /// <summary>Ends the tween silently when <paramref name="component"/> is destroyed; it is also killed by <c>Kill(component)</c>.</summary>
+    public Tween SetLink(Component? component)
+    {
+        if (Check(nameof(SetLink))) owner = component;
+        return this;
+    }
+
+    private bool Check(string what)
+    {
+        if (active) return true;
+        Log.Error($"Tween.{what} was called on a tween that has already ended; keep a TweenHandle for later control.");
+        return false;
+    }
+
+    // ---------------- runner side ----------------
+
+    internal void Init(TweenKind k, float dur)
+    {
+        active = true;
+        kind = k;
+        duration = dur;
+        invDuration = dur > 0f ? 1f / dur : 0f;
+        ease = DefaultEase;
+        loops = 1;
+        loopType = LoopType.Restart;
+        vibrato = 10;
+        elasticity = 1f;
+        numJumps = 1;
+    }
+
+    /// <summary>Clears every reference and setting before the record goes back to the pool.</summary>
+    internal void Reset()
+    {
+        version++;
+        active = false;
+        index = -1;
+        kind = TweenKind.None;
+        transform = null; alphaTarget = null; fillTarget = null; rectTarget = null;
+        target = null; owner = null;
+        orphan = false; local = false; axis = 0;
+        started = false; unscaled = false; relative = false;
+        completedLoops = 0;
+        duration = 0f; invDuration = 0f; delayLeft = 0f; elapsed = 0;
+        valueV = startV = changeV = endV = default;
+        valueQ = startQ = endQ = Quaternion.Identity;
+        quaternionValue = false;
+        rotateMode = RotateMode.Shortest;
+        jumpPower = 0f;
+        onComplete = null; onUpdate = null; onFloat = null; onVector = null;
+    }
+
+    internal bool TargetGone => orphan || (owner != null && owner.IsDestroyed);
+
+    /// <summary>Advances the tween by <paramref name="dt"/> seconds of its own time.</summary>
+    internal void Step(float dt)
+    {
+        if (TargetGone) { runner.Release(this); return; }
+        if (delayLeft > 0f)
+        {
+            delayLeft -= dt;
+            if (delayLeft > 0f) return;
+            dt = -delayLeft;
+            delayLeft = 0f;
+        }
+        if (!started) Begin();
+        double el = elapsed + dt;
+        elapsed = el;
+        if (el < duration - EndTolerance) { Apply(Progress(el)); return; }
+        EndOfLoop();
+    }
+
+    /// <summary>Jumps to the end of the last loop (the current one when looping forever) and completes.</summary>
+    internal void CompleteNow()
+    {
+        if (TargetGone) { runner.Release(this); return; }
+        delayLeft = 0f;
+        if (!started) Begin();
+        if (loops > 0)
+        {
+            while (completedLoops + 1 < loops)
+            {
+                completedLoops++;
+                if (loopType == LoopType.Incremental) AdvanceIncrement();
+            }
+        }
+        Finish();
+    }
+
+    private void EndOfLoop()
+    {
+        while (true)
+        {
+            if (loops > 0 && completedLoops + 1 >= loops) { Finish(); return; }
+            completedLoops++;
+            if (loopType == LoopType.Incremental) AdvanceIncrement();
+            if (duration <= 0f)
+            {
+                // a zero-length loop: one loop per frame, so a forever loop cannot hang the frame
+                elapsed = 0;
+                Apply(Progress(0));
+                return;
+            }
+            double el = elapsed - duration;
+            if (el < 0) el = 0;
+            elapsed = el;
+            if (el < duration - EndTolerance) { Apply(Progress(el)); return; }
+        }
+    }
+
+    private void Finish()
+    {
+        int v = version;
+        Apply(loopType == LoopType.Yoyo && (completedLoops & 1) == 1 ? 0f : 1f);
+        if (v != version) return; // the update callback ended it
+        var callback = onComplete;
+        runner.Release(this);
+        callback?.Invoke();
+    }
+
+    private float Progress(double el)
+    {
+        float u = duration > 0f ? (float)(el * invDuration) : 1f;
+        if (u > 1f) u = 1f;
+        if (loopType == LoopType.Yoyo && (completedLoops & 1) == 1) u = 1f - u;
+        return u;
+    }
+
+    /// <summary>Reads the start value from the target and works out the change and the end value.</summary>
+    private void Begin()
+    {
+        started = true;
+        switch (kind)
+        {
+            case TweenKind.Float:
+            case TweenKind.Vector:
+                SetLinear(startV);
+                break;
+            case TweenKind.Position:
+                SetLinear(local ? transform!.LocalPosition : transform!.Position);
+                break;
+            case TweenKind.PositionAxis:
+            {
+                var s = local ? transform!.LocalPosition : transform!.Position;
+                float a = GetAxis(s, axis);
+                startV = new Vector3(a, 0, 0);
+                changeV = new Vector3(relative ? GetAxis(valueV, axis) : GetAxis(valueV, axis) - a, 0, 0);
+                endV = new Vector3(relative ? a + changeV.X : GetAxis(valueV, axis), 0, 0);
+                break;
+            }
+            case TweenKind.Scale:
+                SetLinear(transform!.LocalScale);
+                break;
+            case TweenKind.Jump:
+                SetLinear(local ? transform!.LocalPosition : transform!.Position);
+                break;
+            case TweenKind.Alpha:
+                SetLinear(new Vector3(alphaTarget!.Alpha, 0, 0));
+                break;
+            case TweenKind.Fill:
+                SetLinear(new Vector3(fillTarget!.FillAmount, 0, 0));
+                break;
+            case TweenKind.RectSize:
+            {
+                var s = rectTarget!.SizeDelta;
+                SetLinear(new Vector3(s.X, s.Y, 0));
+                break;
+            }
+            case TweenKind.RectAnchor:
+            {
+                var s = rectTarget!.AnchoredPosition;
+                SetLinear(new Vector3(s.X, s.Y, 0));
+                break;
+            }
+            case TweenKind.PunchPosition:
+                startV = transform!.LocalPosition;
+                changeV = valueV;
+                break;
+            case TweenKind.PunchScale:
+                startV = transform!.LocalScale;
+                changeV = valueV;
+                break;
+            case TweenKind.PunchRotation:
+                startQ = transform!.LocalRotation;
+                changeV = valueV;
+                break;
+            case TweenKind.Rotation:
+                BeginRotation();
+                break;
+        }
+    }
+
+    private void SetLinear(Vector3 start)
+    {
+        startV = start;
+        if (relative)
+        {
+            changeV = valueV;
+            endV = start + valueV;
+        }
+        else
+        {
+            changeV = valueV - start;
+            endV = valueV;
+        }
+    }
+
+    private void BeginRotation()
+    {
+        var t = transform!;
+        var current = local ? t.LocalRotation : t.Rotation;
+        if (rotateMode == RotateMode.Shortest)
+        {
+            startQ = current;
+            var to = quaternionValue ? valueQ : MathUtil.FromEuler(valueV);
+            endQ = relative ? Quaternion.Normalize(current * to) : Quaternion.Normalize(to);
+            return;
+        }
+        var toEuler = quaternionValue ? MathUtil.ToEuler(valueQ) : valueV;
+        if (rotateMode == RotateMode.LocalAxisAdd)
+        {
+            startQ = current;
+            changeV = toEuler;
+            return;
+        }
+        startV = MathUtil.ToEuler(current);
+        if (relative || rotateMode == RotateMode.FastBeyond360)
+            changeV = relative ? toEuler : toEuler - startV;
+        else
+            changeV = new Vector3(
+                MathUtil.DeltaAngle(startV.X, toEuler.X),
+                MathUtil.DeltaAngle(startV.Y, toEuler.Y),
+                MathUtil.DeltaAngle(startV.Z, toEuler.Z));
+    }
+
+    /// <summary>An incremental loop continues from where the last one ended.</summary>
+    private void AdvanceIncrement()
+    {
+        switch (kind)
+        {
+            case TweenKind.PunchPosition:
+            case TweenKind.PunchScale:
+            case TweenKind.PunchRotation:
+            case TweenKind.Delay:
+            case TweenKind.None:
+                return; // these end where they started
+            case TweenKind.Rotation:
+                switch (rotateMode)
+                {
+                    case RotateMode.Shortest:
+                    {
+                        var step = endQ * Quaternion.Inverse(startQ);
+                        startQ = endQ;
+                        endQ = Quaternion.Normalize(step * endQ);
+                        return;
+                    }
+                    case RotateMode.LocalAxisAdd:
+                        startQ = Quaternion.Normalize(startQ * MathUtil.FromEuler(changeV));
+                        return;
+                    default:
+                        startV += changeV;
+                        return;
+                }
+            default:
+                startV += changeV;
+                endV += changeV;
+                return;
+        }
+    }
+
+    /// <summary>Writes the value at loop progress <paramref name="u"/> (0..1) to the target, then runs the update callback.</summary>
+    private void Apply(float u)
+    {
+        float e = Easing.Evaluate(ease, u);
+        int v = version;
+        switch (kind)
+        {
+            case TweenKind.Float:
+                onFloat?.Invoke(e == 1f ? endV.X : startV.X + changeV.X * e);
+                break;
+            case TweenKind.Vector:
+                onVector?.Invoke(LinearAt(e));
+                break;
+            case TweenKind.Position:
+                if (local) transform!.LocalPosition = LinearAt(e);
+                else transform!.Position = LinearAt(e);
+                break;
+            case TweenKind.PositionAxis:
+            {
+                var t = transform!;
+                float x = e == 1f ? endV.X : startV.X + changeV.X * e;
+                if (local) t.LocalPosition = WithAxis(t.LocalPosition, axis, x);
+                else t.Position = WithAxis(t.Position, axis, x);
+                break;
+            }
+            case TweenKind.Scale:
+                transform!.LocalScale = LinearAt(e);
+                break;
+            case TweenKind.Rotation:
+                if (local) transform!.LocalRotation = RotationAt(e);
+                else transform!.Rotation = RotationAt(e);
+                break;
+            case TweenKind.PunchPosition:
+                transform!.LocalPosition = startV + changeV * PunchOffset(e);
+                break;
+            case TweenKind.PunchScale:
+                transform!.LocalScale = startV + changeV * PunchOffset(e);
+                break;
+            case TweenKind.PunchRotation:
+            {
+                float f = PunchOffset(e);
+                transform!.LocalRotation = f == 0f ? startQ : startQ * MathUtil.FromEuler(changeV * f);
+                break;
+            }
+            case TweenKind.Jump:
+            {
+                var p = LinearAt(e);
+                p.Y += jumpPower * JumpHop(u, numJumps);
+                if (local) transform!.LocalPosition = p;
+                else transform!.Position = p;
+                break;
+            }
+            case TweenKind.Alpha:
+                alphaTarget!.Alpha = e == 1f ? endV.X : startV.X + changeV.X * e;
+                break;
+            case TweenKind.Fill:
+                fillTarget!.FillAmount = e == 1f ? endV.X : startV.X + changeV.X * e;
+                break;
+            case TweenKind.RectSize:
+            {
+                var p = LinearAt(e);
+                rectTarget!.SizeDelta = new Vector2(p.X, p.Y);
+                break;
+            }
+            case TweenKind.RectAnchor:
+            {
+                var p = LinearAt(e);
+                rectTarget!.AnchoredPosition = new Vector2(p.X, p.Y);
+                break;
+            }
+        }
+        if (v == version) onUpdate?.Invoke();
+    }
+
+    private Vector3 LinearAt(float e) => e == 1f ? endV : startV + changeV * e;
+
+    private Quaternion RotationAt(float e)
+    {
+        switch (rotateMode)
+        {
+            case RotateMode.Shortest:
+                if (e == 1f) return endQ;
+                if (e == 0f) return startQ;
+                return Quaternion.Slerp(startQ, endQ, e);
+            case RotateMode.LocalAxisAdd:
+                return e == 0f ? startQ : startQ * MathUtil.FromEuler(changeV * e);
+            default:
+                return MathUtil.FromEuler(startV + changeV * e);
+        }
+    }
+
+    /// <summary>
+    /// The punch shake at progress <paramref name="p"/> as a multiple of the punch vector: <c>vibrato</c> pushes
+    /// outwards with <c>vibrato - 1</c> back swings between them, each half swing a sine hump whose height falls
+    /// linearly to nothing at the end. Back swings are scaled by the elasticity (0 never swings past the start).
+    /// </summary>
+    internal float PunchOffset(float p) => PunchShape(p, vibrato, elasticity);
+
+    internal static float PunchShape(float p, int vibrato, float elasticity)
+    {
+        if (p <= 0f || p >= 1f) return 0f;
+        int halves = 2 * Math.Max(1, vibrato) - 1;
+        float x = p * halves;
+        int j = (int)x;
+        if (j >= halves) return 0f;
+        float f = x - j;
+        float height = 1f - (float)j / halves;
+        float s = MathF.Sin(MathF.PI * f) * height;
+        return (j & 1) == 0 ? s : -s * elasticity;
+    }
+
+    /// <summary>Height of the hop at progress <paramref name="u"/> as a share of the jump power: a parabola per jump, 1 at each jump's middle.</summary>
+    internal static float JumpHop(float u, int jumps)
+    {
+        if (u <= 0f || u >= 1f) return 0f;
+        float x = u * jumps;
+        float f = x - MathF.Floor(x);
+        return 4f * f * (1f - f);
+    }
+
+    private static float GetAxis(Vector3 v, int a) => a == 0 ? v.X : a == 1 ? v.Y : v.Z;
+
+    private static Vector3 WithAxis(Vector3 v, int a, float x)
+    {
+        if (a == 0) v.X = x;
+        else if (a == 1) v.Y = x;
+        else v.Z = x;
+        return v;
+    }
+}

@@ -1,0 +1,372 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+/// <summary>
+/// The save record: all progress and settings, persisted as one compact JSON text. Keys follow the fields in
+/// declared order; a stored value is written as {"value":...}.
+/// </summary>
+public sealed class SaveLoadData
+{
+    public GameData Game = new();
+    public SettingsData Settings = new();
+    public TutorialData TutorialData = new();
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = false,
+        // names are written as they are; the text lives in a file, never in a web page
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        SkipValidation = false,
+    };
+
+    [ThreadStatic] private static ArrayBufferWriter<byte>? buffer;
+
+    /// <summary>The compact one-line JSON text of the record.</summary>
+    public string ToJson()
+    {
+        var buf = buffer ??= new ArrayBufferWriter<byte>(4096);
+        buf.ResetWrittenCount();
+        using (var w = new Utf8JsonWriter(buf, WriterOptions))
+        {
+            w.WriteStartObject();
+            w.WritePropertyName("Game");
+            Game.Write(w);
+            w.WritePropertyName("Settings");
+            Settings.Write(w);
+            w.WritePropertyName("TutorialData");
+            TutorialData.Write(w);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buf.WrittenSpan);
+    }
+
+    /// <summary>
+    /// Reads a record from its text. Missing keys keep the fresh record's values, unknown keys are ignored and
+    /// array lengths come from the text. Throws <see cref="SaveFormatException"/> naming what is wrong when the
+    /// text is not JSON, holds a value of the wrong type, or holds none of the record's sections.
+    /// </summary>
+    public static SaveLoadData FromJson(string text)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(text ?? "", new JsonDocumentOptions { MaxDepth = 16 });
+        }
+        catch (JsonException e)
+        {
+            throw new SaveFormatException("the text is not valid JSON: " + e.Message, e);
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            Expect(root, JsonValueKind.Object, "$");
+            var data = new SaveLoadData();
+            bool any = false;
+            if (root.TryGetProperty("Game", out var g)) { data.Game.Read(g, "$.Game"); any = true; }
+            if (root.TryGetProperty("Settings", out var s)) { data.Settings.Read(s, "$.Settings"); any = true; }
+            if (root.TryGetProperty("TutorialData", out var t)) { data.TutorialData.Read(t, "$.TutorialData"); any = true; }
+            if (!any) throw new SaveFormatException("the text holds none of the sections Game, Settings and TutorialData");
+            return data;
+        }
+    }
+
+    /// <summary>Reads a record like <see cref="FromJson"/> but reports a bad text through <paramref name="error"/>.</summary>
+    public static bool TryParse(string text, out SaveLoadData? data, out string error)
+    {
+        try
+        {
+            data = FromJson(text);
+            error = "";
+            return true;
+        }
+        catch (SaveFormatException e)
+        {
+            data = null;
+            error = e.Message;
+            return false;
+        }
+    }
+
+    // ---------------- shared reading and writing helpers ----------------
+
+    internal static void WriteStored(Utf8JsonWriter w, string name, StoredValue<int> v)
+    {
+        w.WritePropertyName(name);
+        WriteStored(w, v);
+    }
+
+    internal static void WriteStored(Utf8JsonWriter w, StoredValue<int> v)
+    {
+        w.WriteStartObject();
+        w.WriteNumber("value", v.Value);
+        w.WriteEndObject();
+    }
+
+    internal static void WriteStored(Utf8JsonWriter w, string name, StoredValue<bool> v)
+    {
+        w.WritePropertyName(name);
+        w.WriteStartObject();
+        w.WriteBoolean("value", v.Value);
+        w.WriteEndObject();
+    }
+
+    internal static void WriteStored(Utf8JsonWriter w, string name, StoredValue<List<int>> v)
+    {
+        w.WritePropertyName(name);
+        w.WriteStartObject();
+        w.WritePropertyName("value");
+        w.WriteStartArray();
+        var list = v.Value;
+        if (list != null) for (int i = 0; i < list.Count; i++) w.WriteNumberValue(list[i]);
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    internal static void WriteArray(Utf8JsonWriter w, string name, int[] values)
+    {
+        w.WritePropertyName(name);
+        w.WriteStartArray();
+        for (int i = 0; i < values.Length; i++) w.WriteNumberValue(values[i]);
+        w.WriteEndArray();
+    }
+
+    internal static void WriteArray(Utf8JsonWriter w, string name, string[] values)
+    {
+        w.WritePropertyName(name);
+        w.WriteStartArray();
+        for (int i = 0; i < values.Length; i++) w.WriteStringValue(values[i] ?? "");
+        w.WriteEndArray();
+    }
+
+    internal static void Expect(JsonElement e, JsonValueKind kind, string path)
+    {
+        if (e.ValueKind != kind)
+            throw new SaveFormatException($"{path} should be {Describe(kind)} but is {Describe(e.ValueKind)}");
+    }
+
+    internal static int ReadInt(JsonElement e, string path)
+    {
+        Expect(e, JsonValueKind.Number, path);
+        if (!e.TryGetInt32(out int v)) throw new SaveFormatException($"{path} should be a whole number in the 32-bit range but is {e.GetRawText()}");
+        return v;
+    }
+
+    internal static bool ReadBool(JsonElement e, string path)
+    {
+        if (e.ValueKind == JsonValueKind.True) return true;
+        if (e.ValueKind == JsonValueKind.False) return false;
+        throw new SaveFormatException($"{path} should be true or false but is {Describe(e.ValueKind)}");
+    }
+
+    /// <summary>Reads {"value":n}; a missing "value" keeps <paramref name="fallback"/>.</summary>
+    internal static StoredValue<int> ReadStoredInt(JsonElement e, string path, int fallback)
+    {
+        Expect(e, JsonValueKind.Object, path);
+        return new StoredValue<int>(e.TryGetProperty("value", out var v) ? ReadInt(v, path + ".value") : fallback);
+    }
+
+    internal static StoredValue<bool> ReadStoredBool(JsonElement e, string path, bool fallback)
+    {
+        Expect(e, JsonValueKind.Object, path);
+        return new StoredValue<bool>(e.TryGetProperty("value", out var v) ? ReadBool(v, path + ".value") : fallback);
+    }
+
+    internal static StoredValue<List<int>> ReadStoredList(JsonElement e, string path)
+    {
+        Expect(e, JsonValueKind.Object, path);
+        var list = new List<int>();
+        if (e.TryGetProperty("value", out var v))
+        {
+            Expect(v, JsonValueKind.Array, path + ".value");
+            int i = 0;
+            foreach (var item in v.EnumerateArray()) list.Add(ReadInt(item, Index(path + ".value", i++)));
+        }
+        return new StoredValue<List<int>>(list);
+    }
+
+    internal static int[] ReadIntArray(JsonElement e, string path)
+    {
+        Expect(e, JsonValueKind.Array, path);
+        var result = new int[e.GetArrayLength()];
+        int i = 0;
+        foreach (var item in e.EnumerateArray()) { result[i] = ReadInt(item, Index(path, i)); i++; }
+        return result;
+    }
+
+    internal static string[] ReadStringArray(JsonElement e, string path)
+    {
+        Expect(e, JsonValueKind.Array, path);
+        var result = new string[e.GetArrayLength()];
+        int i = 0;
+        foreach (var item in e.EnumerateArray())
+        {
+            Expect(item, JsonValueKind.String, Index(path, i));
+            result[i++] = item.GetString()!;
+        }
+        return result;
+    }
+
+    internal static string Index(string path, int i) => path + "[" + i.ToString(CultureInfo.InvariantCulture) + "]";
+
+    private static string Describe(JsonValueKind k) => k switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a string",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        JsonValueKind.Null => "null",
+        _ => "missing",
+    };
+}
+
+/// <summary>The game progress.</summary>
+public sealed class GameData
+{
+    public const int BuyZoneCount = 30;
+    public const int UpgradeItemCount = 5;
+    public const int LeaderCount = 30;
+
+    public StoredValue<int> Level = new(1);
+    public StoredValue<int> LevelCount = new(1);
+    public StoredValue<int> Coins = new(0);
+    public StoredValue<int> Hungry = new(100);
+    public StoredValue<int> Mood = new(100);
+    public StoredValue<int> Tired = new(100);
+    /// <summary>0 not chosen yet, 1 female, 2 male.</summary>
+    public StoredValue<int> Sex = new(0);
+    public StoredValue<int> Subscribers = new(0);
+    /// <summary>State of each buy zone by its ID: 1 bought, 0 not.</summary>
+    public StoredValue<int>[] BuyZones = NewZones(BuyZoneCount);
+    public StoredValue<int> CountBuyGame = new(1);
+    public StoredValue<int> StepTutor = new(0);
+    /// <summary>Upgrade level of each home item by its ID; changed in place, so the changer saves.</summary>
+    public int[] UpgradeItems = new int[UpgradeItemCount];
+    public string[] LeadersName = NewNames(LeaderCount);
+    public int[] LeadersSub = new int[LeaderCount];
+
+    private static StoredValue<int>[] NewZones(int n)
+    {
+        var a = new StoredValue<int>[n];
+        for (int i = 0; i < n; i++) a[i] = new StoredValue<int>(0);
+        return a;
+    }
+
+    private static string[] NewNames(int n)
+    {
+        var a = new string[n];
+        Array.Fill(a, "");
+        return a;
+    }
+
+    internal void Write(Utf8JsonWriter w)
+    {
+        w.WriteStartObject();
+        SaveLoadData.WriteStored(w, "Level", Level);
+        SaveLoadData.WriteStored(w, "LevelCount", LevelCount);
+        SaveLoadData.WriteStored(w, "Coins", Coins);
+        SaveLoadData.WriteStored(w, "Hungry", Hungry);
+        SaveLoadData.WriteStored(w, "Mood", Mood);
+        SaveLoadData.WriteStored(w, "Tired", Tired);
+        SaveLoadData.WriteStored(w, "Sex", Sex);
+        SaveLoadData.WriteStored(w, "Subscribers", Subscribers);
+        w.WritePropertyName("BuyZones");
+        w.WriteStartArray();
+        for (int i = 0; i < BuyZones.Length; i++) SaveLoadData.WriteStored(w, BuyZones[i]);
+        w.WriteEndArray();
+        SaveLoadData.WriteStored(w, "CountBuyGame", CountBuyGame);
+        SaveLoadData.WriteStored(w, "StepTutor", StepTutor);
+        SaveLoadData.WriteArray(w, "UpgradeItems", UpgradeItems);
+        SaveLoadData.WriteArray(w, "LeadersName", LeadersName);
+        SaveLoadData.WriteArray(w, "LeadersSub", LeadersSub);
+        w.WriteEndObject();
+    }
+
+    internal void Read(JsonElement e, string path)
+    {
+        SaveLoadData.Expect(e, JsonValueKind.Object, path);
+        JsonElement v;
+        if (e.TryGetProperty("Level", out v)) Level = SaveLoadData.ReadStoredInt(v, path + ".Level", 1);
+        if (e.TryGetProperty("LevelCount", out v)) LevelCount = SaveLoadData.ReadStoredInt(v, path + ".LevelCount", 1);
+        if (e.TryGetProperty("Coins", out v)) Coins = SaveLoadData.ReadStoredInt(v, path + ".Coins", 0);
+        if (e.TryGetProperty("Hungry", out v)) Hungry = SaveLoadData.ReadStoredInt(v, path + ".Hungry", 100);
+        if (e.TryGetProperty("Mood", out v)) Mood = SaveLoadData.ReadStoredInt(v, path + ".Mood", 100);
+        if (e.TryGetProperty("Tired", out v)) Tired = SaveLoadData.ReadStoredInt(v, path + ".Tired", 100);
+        if (e.TryGetProperty("Sex", out v)) Sex = SaveLoadData.ReadStoredInt(v, path + ".Sex", 0);
+        if (e.TryGetProperty("Subscribers", out v)) Subscribers = SaveLoadData.ReadStoredInt(v, path + ".Subscribers", 0);
+        if (e.TryGetProperty("BuyZones", out v))
+        {
+            string p = path + ".BuyZones";
+            SaveLoadData.Expect(v, JsonValueKind.Array, p);
+            var zones = new StoredValue<int>[v.GetArrayLength()];
+            int i = 0;
+            foreach (var item in v.EnumerateArray()) { zones[i] = SaveLoadData.ReadStoredInt(item, SaveLoadData.Index(p, i), 0); i++; }
+            BuyZones = zones;
+        }
+        if (e.TryGetProperty("CountBuyGame", out v)) CountBuyGame = SaveLoadData.ReadStoredInt(v, path + ".CountBuyGame", 1);
+        if (e.TryGetProperty("StepTutor", out v)) StepTutor = SaveLoadData.ReadStoredInt(v, path + ".StepTutor", 0);
+        if (e.TryGetProperty("UpgradeItems", out v)) UpgradeItems = SaveLoadData.ReadIntArray(v, path + ".UpgradeItems");
+        if (e.TryGetProperty("LeadersName", out v)) LeadersName = SaveLoadData.ReadStringArray(v, path + ".LeadersName");
+        if (e.TryGetProperty("LeadersSub", out v)) LeadersSub = SaveLoadData.ReadIntArray(v, path + ".LeadersSub");
+    }
+}
+
+/// <summary>The player's switches.</summary>
+public sealed class SettingsData
+{
+    public StoredValue<bool> SoundEnabled = new(true);
+    public StoredValue<bool> MusicEnabled = new(true);
+    public StoredValue<bool> VibrationEnabled = new(true);
+
+    internal void Write(Utf8JsonWriter w)
+    {
+        w.WriteStartObject();
+        SaveLoadData.WriteStored(w, "SoundEnabled", SoundEnabled);
+        SaveLoadData.WriteStored(w, "MusicEnabled", MusicEnabled);
+        SaveLoadData.WriteStored(w, "VibrationEnabled", VibrationEnabled);
+        w.WriteEndObject();
+    }
+
+    internal void Read(JsonElement e, string path)
+    {
+        SaveLoadData.Expect(e, JsonValueKind.Object, path);
+        JsonElement v;
+        if (e.TryGetProperty("SoundEnabled", out v)) SoundEnabled = SaveLoadData.ReadStoredBool(v, path + ".SoundEnabled", true);
+        if (e.TryGetProperty("MusicEnabled", out v)) MusicEnabled = SaveLoadData.ReadStoredBool(v, path + ".MusicEnabled", true);
+        if (e.TryGetProperty("VibrationEnabled", out v)) VibrationEnabled = SaveLoadData.ReadStoredBool(v, path + ".VibrationEnabled", true);
+    }
+}
+
+/// <summary>Tutorial progress.</summary>
+public sealed class TutorialData
+{
+    /// <summary>Numbers of the tutorials passed; adding in place does not save, so the adder calls SLS.Save.</summary>
+    public StoredValue<List<int>> Passed = new();
+    public StoredValue<int> PassedPages = new(0);
+
+    internal void Write(Utf8JsonWriter w)
+    {
+        w.WriteStartObject();
+        SaveLoadData.WriteStored(w, "Passed", Passed);
+        SaveLoadData.WriteStored(w, "PassedPages", PassedPages);
+        w.WriteEndObject();
+    }
+
+    internal void Read(JsonElement e, string path)
+    {
+        SaveLoadData.Expect(e, JsonValueKind.Object, path);
+        JsonElement v;
+        if (e.TryGetProperty("Passed", out v)) Passed = SaveLoadData.ReadStoredList(v, path + ".Passed");
+        if (e.TryGetProperty("PassedPages", out v)) PassedPages = SaveLoadData.ReadStoredInt(v, path + ".PassedPages", 0);
+    }
+}
+
+/// <summary>A save text that cannot be read into a record.</summary>
+public sealed class SaveFormatException : FormatException
+{
+    public SaveFormatException(string message) : base(message) { }
+    public SaveFormatException(string message, Exception inner) : base(message, inner) { }
+}

@@ -1,0 +1,209 @@
+using System.Collections;
+using Homecast.Engine;
+
+/// <summary>
+/// Holds the save record for the whole run and writes it to the key-value store: at once for the first
+/// change after a quiet period, then at most once per <see cref="saveDelay"/> seconds while changes keep
+/// coming. The record is restored when the component is created, before anything else reads it.
+/// </summary>
+public sealed class SaveLoadSystem : Component
+{
+    public const string DataKey = "Data";
+
+    /// <summary>The single save component; the first one created wins.</summary>
+    public static SaveLoadSystem? Instance { get; private set; }
+
+    /// <summary>Length of the save countdown in seconds; 0 or below writes every change at once.</summary>
+    public float saveDelay = 1f;
+    /// <summary>Time left of the running countdown; 0 when none runs.</summary>
+    public float delay;
+    /// <summary>A save was asked for during the countdown.</summary>
+    public bool needSave;
+    /// <summary>The loaded record.</summary>
+    public SaveLoadData? Data;
+
+    private KeyValueStore? store;
+    private RoutineHandle timer;
+    private bool quitting;
+    private bool missingStoreReported;
+
+    protected override void OnCreate()
+    {
+        Instance ??= this;
+        store = World.GetService<KeyValueStore>();
+        if (store == null) Log.Error("SaveLoadSystem: no key-value store is registered; progress will not be kept.");
+        Restore();
+    }
+
+    private void Restore()
+    {
+        string text = store?.GetString(DataKey, "") ?? "";
+        if (text.Length == 0)
+        {
+            Data = new SaveLoadData();
+            MyDebug.LogRed("SLS START" + Data.Game.UpgradeItems.Print());
+            return;
+        }
+        if (SaveLoadData.TryParse(text, out var parsed, out string error))
+        {
+            Data = parsed;
+            return;
+        }
+        // keep the unreadable text aside so nothing is lost, and play on from a fresh record
+        string backup = WriteBackup(text);
+        Log.Error($"SaveLoadSystem: the saved record could not be read ({error}); it was copied to '{backup}' and a fresh record is used.");
+        Data = new SaveLoadData();
+    }
+
+    private string WriteBackup(string text)
+    {
+        if (store == null) return "(nowhere)";
+        string path = store.BackupPath("save-backup");
+        try
+        {
+            File.WriteAllText(path, text);
+            return path;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"SaveLoadSystem: the unreadable record could not be copied to '{path}': {e.Message}");
+            return "(copy failed)";
+        }
+    }
+
+    /// <summary>Asks for a save: writes now when no countdown runs, else marks the save for the end of the countdown.</summary>
+    public void Save()
+    {
+        if (delay > 0 && !quitting)
+        {
+            needSave = true;
+            return;
+        }
+        SaveData();
+    }
+
+    /// <summary>Writes the record now and starts (or restarts) the countdown.</summary>
+    public void SaveData()
+    {
+        if (Data == null) return;
+        Write();
+        needSave = false;
+        StartCountdown();
+    }
+
+    private void Write()
+    {
+        if (store == null)
+        {
+            if (!missingStoreReported) Log.Error("SaveLoadSystem: no key-value store is registered; the record was not written.");
+            missingStoreReported = true;
+            return;
+        }
+        store.SetString(DataKey, Data!.ToJson());
+    }
+
+    private void StartCountdown()
+    {
+        if (saveDelay <= 0 || quitting || !IsActiveAndEnabled)
+        {
+            delay = 0;
+            return;
+        }
+        // a single countdown: restarting resets the time left instead of running a second one on the same delay
+        if (timer.IsRunning)
+        {
+            delay = saveDelay;
+            return;
+        }
+        timer = StartRoutine(SaveTimer());
+    }
+
+    /// <summary>The save countdown: counts <see cref="delay"/> down in game time, then writes a pending save.</summary>
+    public IEnumerator SaveTimer()
+    {
+        delay = saveDelay;
+        while (delay > 0)
+        {
+            yield return null;
+            delay -= Time.DeltaTime;
+        }
+        delay = 0;
+        if (needSave) SaveData();
+    }
+
+    /// <summary>Writes a save that is still waiting for its countdown (the countdown stops with the object).</summary>
+    private void FlushPending()
+    {
+        delay = 0;
+        if (needSave) SaveData();
+    }
+
+    protected override void OnDisable()
+    {
+        if (timer.IsRunning) StopRoutine(timer);
+        FlushPending();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        // from here on every change is written at once: nothing changed at quit may wait for a countdown
+        quitting = true;
+        FlushPending();
+    }
+
+    protected override void OnDestroy()
+    {
+        FlushPending();
+        if (Instance == this) Instance = null;
+    }
+}
+
+/// <summary>The game's access to the save record and to an immediate save.</summary>
+public static class SLS
+{
+    private static SaveLoadData? detached;
+
+    /// <summary>The loaded record. Without a save component a detached record is used (and reported), so callers never fail.</summary>
+    public static SaveLoadData Data
+    {
+        get
+        {
+            var sls = SaveLoadSystem.Instance;
+            if (sls?.Data != null)
+            {
+                detached = null;
+                return sls.Data;
+            }
+            if (detached == null)
+            {
+                Log.Error("SLS: no save component is running; a fresh record that is not saved is used.");
+                detached = new SaveLoadData();
+            }
+            return detached;
+        }
+    }
+
+    /// <summary>Writes the record now, whatever the countdown.</summary>
+    public static void Save()
+    {
+        var sls = SaveLoadSystem.Instance;
+        if (sls == null)
+        {
+            Log.Error("SLS.Save: no save component is running; nothing was written.");
+            return;
+        }
+        sls.SaveData();
+    }
+
+    /// <summary>Overwrites the stored text with that of a fresh record; the loaded record stays and is written by the next save.</summary>
+    public static void Clear()
+    {
+        var store = World.Current?.GetService<KeyValueStore>();
+        if (store == null)
+        {
+            Log.Error("SLS.Clear: no key-value store is registered; nothing was cleared.");
+            return;
+        }
+        store.SetString(SaveLoadSystem.DataKey, new SaveLoadData().ToJson());
+    }
+}
