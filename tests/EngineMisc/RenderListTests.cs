@@ -53,6 +53,7 @@ public class RenderListTests : IDisposable
         var idle = new GameObject("idle").AddComponent<ParticleEmitter>();
         idle.PlayOnEnable = false;
         var burst = new GameObject("burst").AddComponent<ParticleEmitter>();
+        world.Step(1 / 60f);
         var list = new RenderList();
         list.Collect(world);
         Assert.Same(cam, list.Camera);

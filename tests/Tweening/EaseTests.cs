@@ -20,9 +20,9 @@ public class EaseTests
         // out-of-range progress is clamped
         Assert.Equal(0f, Easing.Evaluate(ease, -0.5f));
         Assert.Equal(1f, Easing.Evaluate(ease, 1.5f));
-        // and the curve is continuous at both ends
-        Assert.InRange(Easing.Evaluate(ease, 1e-4f), -0.01f, 0.01f);
-        Assert.InRange(Easing.Evaluate(ease, 1f - 1e-4f), 0.99f, 1.01f);
+        // and the curve is continuous at both ends (the circle curves are steep there)
+        Assert.InRange(Easing.Evaluate(ease, 1e-6f), -0.01f, 0.01f);
+        Assert.InRange(Easing.Evaluate(ease, 1f - 1e-6f), 0.99f, 1.01f);
     }
 
     [Theory]

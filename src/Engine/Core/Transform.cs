@@ -137,6 +137,7 @@ public class Transform : Component
             LocalScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
         }
         MarkDirty();
+        OnParentChanged();
         go.RefreshActiveState();
     }
 
@@ -157,6 +158,9 @@ public class Transform : Component
 
     /// <summary>Called when the drawing order among siblings may have changed (the UI layer listens).</summary>
     protected internal virtual void OnSiblingOrderChanged() { }
+
+    /// <summary>Called after this transform moved under another parent (screen rectangles re-anchor).</summary>
+    protected internal virtual void OnParentChanged() { }
 
     /// <summary>Finds a descendant by name, depth first; a path with '/' walks names level by level.</summary>
     public Transform? Find(string path)
@@ -215,5 +219,6 @@ public class Transform : Component
         parent = p;
         p?.children.Add(this);
         MarkDirty();
+        OnParentChanged();
     }
 }

@@ -34,7 +34,7 @@ public sealed class ParticleEmitter : Component
     /// <summary>Length of one emission cycle in seconds.</summary>
     public float Duration = 1f;
     public bool Loop;
-    /// <summary>Starts playing when the object is enabled.</summary>
+    /// <summary>Starts playing at the first late update after the object is enabled.</summary>
     public bool PlayOnEnable = true;
     public float Lifetime = 1f;
     /// <summary>Each particle's lifetime and speed vary randomly by up to this share (0..1).</summary>
@@ -55,8 +55,9 @@ public sealed class ParticleEmitter : Component
     private Particle[] particles = Array.Empty<Particle>();
     private int count;
     private bool emitting;
+    private bool autoPlayPending;
     private float cycleTime;
-    private float emitDebt;
+    private int emittedInCycle;
 
     /// <summary>Most particles alive at once; set before the first play (changing it later drops live particles).</summary>
     public int MaxParticles
@@ -90,7 +91,7 @@ public sealed class ParticleEmitter : Component
     {
         var comps = t.GameObject.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is ParticleEmitter e && !e.IsDestroyed && (e.emitting || e.count > 0)) return true;
+            if (comps[i] is ParticleEmitter e && !e.IsDestroyed && (e.emitting || e.count > 0 || (e.autoPlayPending && e.PlayOnEnable))) return true;
         var ch = t.Children;
         for (int i = 0; i < ch.Count; i++)
             if (AnyAlive(ch[i])) return true;
@@ -117,16 +118,18 @@ public sealed class ParticleEmitter : Component
 
     private void PlaySelf()
     {
+        autoPlayPending = false;
         EnsurePool();
         emitting = true;
         cycleTime = 0;
-        emitDebt = 0;
+        emittedInCycle = 0;
         Emit(Math.Max(0, BurstCount));
     }
 
     private void StopSelf(bool clear)
     {
         emitting = false;
+        autoPlayPending = false;
         if (clear) count = 0;
     }
 
@@ -138,17 +141,27 @@ public sealed class ParticleEmitter : Component
     protected override void OnEnable()
     {
         RenderRegistry.Of(World).Emitters.Add(this);
-        if (PlayOnEnable) PlaySelf();
+        // started at the first late update, so code that adds the emitter can still switch this off
+        autoPlayPending = true;
     }
 
     protected override void OnDisable()
     {
         RenderRegistry.Of(World).Emitters.Remove(this);
         emitting = false;
+        autoPlayPending = false;
         count = 0;
     }
 
-    protected override void OnLateUpdate() => Simulate(Time.DeltaTime);
+    protected override void OnLateUpdate()
+    {
+        if (autoPlayPending)
+        {
+            autoPlayPending = false;
+            if (PlayOnEnable && !emitting) { PlaySelf(); return; }
+        }
+        Simulate(Time.DeltaTime);
+    }
 
     /// <summary>Advances the effect by <paramref name="dt"/> seconds: ages and moves particles, then emits.</summary>
     public void Simulate(float dt)
@@ -176,20 +189,21 @@ public sealed class ParticleEmitter : Component
         while (remaining > 0 && emitting)
         {
             float step = MathF.Min(remaining, duration - cycleTime);
-            if (EmissionRate > 0)
-            {
-                emitDebt += EmissionRate * step;
-                int n = (int)emitDebt;
-                emitDebt -= n;
-                Emit(n);
-            }
             cycleTime += step;
             remaining -= step;
+            if (EmissionRate > 0)
+            {
+                // count from the cycle start so rounding never loses particles
+                int due = (int)(EmissionRate * MathF.Min(cycleTime, duration) + 1e-3f);
+                Emit(due - emittedInCycle);
+                emittedInCycle = due;
+            }
             if (cycleTime >= duration - 1e-6f)
             {
                 if (Loop)
                 {
                     cycleTime = 0;
+                    emittedInCycle = 0;
                     Emit(Math.Max(0, BurstCount));
                 }
                 else emitting = false;

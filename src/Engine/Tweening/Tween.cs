@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Homecast.Engine;
 
@@ -44,12 +45,18 @@ public sealed class Tween
 
     // timing
     internal bool started, unscaled, relative;
+    /// <summary>Started with no delay left: the frame pass may take the short way.</summary>
+    private bool playing;
+    /// <summary>A yoyo tween on one of its backward loops.</summary>
+    private bool backwards;
     internal Ease ease;
     internal LoopType loopType;
     internal int loops;
     internal int completedLoops;
-    internal float duration, invDuration, delayLeft;
-    internal double elapsed;
+    internal float duration;
+    // kept in double precision: long tweens stay exact, and the frame pass needs no float-to-double conversions
+    internal double elapsed, invDuration, delayLeft;
+    private double endThreshold;
 
     // values: the caller's value, and start, change and end once started
     internal Vector3 valueV, startV, changeV, endV;
@@ -148,7 +155,8 @@ public sealed class Tween
         active = true;
         kind = k;
         duration = dur;
-        invDuration = dur > 0f ? 1f / dur : 0f;
+        invDuration = dur > 0f ? 1.0 / dur : 0.0;
+        endThreshold = dur - EndTolerance;
         ease = DefaultEase;
         loops = 1;
         loopType = LoopType.Restart;
@@ -167,9 +175,9 @@ public sealed class Tween
         transform = null; alphaTarget = null; fillTarget = null; rectTarget = null;
         target = null; owner = null;
         orphan = false; local = false; axis = 0;
-        started = false; unscaled = false; relative = false;
+        started = false; unscaled = false; relative = false; playing = false; backwards = false;
         completedLoops = 0;
-        duration = 0f; invDuration = 0f; delayLeft = 0f; elapsed = 0;
+        duration = 0f; invDuration = 0; delayLeft = 0; elapsed = 0; endThreshold = 0;
         valueV = startV = changeV = endV = default;
         valueQ = startQ = endQ = Quaternion.Identity;
         quaternionValue = false;
@@ -181,20 +189,43 @@ public sealed class Tween
     internal bool TargetGone => orphan || (owner != null && owner.IsDestroyed);
 
     /// <summary>Advances the tween by <paramref name="dt"/> seconds of its own time.</summary>
-    internal void Step(float dt)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void Step(double dt)
+    {
+        // the common frame: playing, not at a loop end, target alive
+        if (playing)
+        {
+            var o = owner;
+            if (o == null || !o.IsDestroyed)
+            {
+                double el = elapsed + dt;
+                if (el < endThreshold)
+                {
+                    elapsed = el;
+                    float u = (float)(el * invDuration); // below 1: the end is still ahead
+                    Apply(backwards ? 1f - u : u);
+                    return;
+                }
+            }
+        }
+        StepFully(dt);
+    }
+
+    private void StepFully(double dt)
     {
         if (TargetGone) { runner.Release(this); return; }
-        if (delayLeft > 0f)
+        if (delayLeft > 0)
         {
             delayLeft -= dt;
-            if (delayLeft > 0f) return;
+            if (delayLeft > 0) return;
             dt = -delayLeft;
-            delayLeft = 0f;
+            delayLeft = 0;
         }
         if (!started) Begin();
+        playing = true;
         double el = elapsed + dt;
         elapsed = el;
-        if (el < duration - EndTolerance) { Apply(Progress(el)); return; }
+        if (el < endThreshold) { Apply(Progress(el)); return; }
         EndOfLoop();
     }
 
@@ -202,14 +233,13 @@ public sealed class Tween
     internal void CompleteNow()
     {
         if (TargetGone) { runner.Release(this); return; }
-        delayLeft = 0f;
+        delayLeft = 0;
         if (!started) Begin();
         if (loops > 0)
         {
             while (completedLoops + 1 < loops)
             {
-                completedLoops++;
-                if (loopType == LoopType.Incremental) AdvanceIncrement();
+                NextLoop();
             }
         }
         Finish();
@@ -220,8 +250,7 @@ public sealed class Tween
         while (true)
         {
             if (loops > 0 && completedLoops + 1 >= loops) { Finish(); return; }
-            completedLoops++;
-            if (loopType == LoopType.Incremental) AdvanceIncrement();
+            NextLoop();
             if (duration <= 0f)
             {
                 // a zero-length loop: one loop per frame, so a forever loop cannot hang the frame
@@ -232,14 +261,21 @@ public sealed class Tween
             double el = elapsed - duration;
             if (el < 0) el = 0;
             elapsed = el;
-            if (el < duration - EndTolerance) { Apply(Progress(el)); return; }
+            if (el < endThreshold) { Apply(Progress(el)); return; }
         }
+    }
+
+    private void NextLoop()
+    {
+        completedLoops++;
+        backwards = loopType == LoopType.Yoyo && (completedLoops & 1) == 1;
+        if (loopType == LoopType.Incremental) AdvanceIncrement();
     }
 
     private void Finish()
     {
         int v = version;
-        Apply(loopType == LoopType.Yoyo && (completedLoops & 1) == 1 ? 0f : 1f);
+        Apply(backwards ? 0f : 1f);
         if (v != version) return; // the update callback ended it
         var callback = onComplete;
         runner.Release(this);
@@ -250,8 +286,7 @@ public sealed class Tween
     {
         float u = duration > 0f ? (float)(el * invDuration) : 1f;
         if (u > 1f) u = 1f;
-        if (loopType == LoopType.Yoyo && (completedLoops & 1) == 1) u = 1f - u;
-        return u;
+        return backwards ? 1f - u : u;
     }
 
     /// <summary>Reads the start value from the target and works out the change and the end value.</summary>
@@ -401,11 +436,20 @@ public sealed class Tween
     {
         float e = Easing.Evaluate(ease, u);
         int v = version;
+        if (kind == TweenKind.Float)
+        {
+            // the most common tween gets its own short way
+            onFloat?.Invoke(e == 1f ? endV.X : startV.X + changeV.X * e);
+            if (v == version) onUpdate?.Invoke();
+            return;
+        }
+        ApplyToTarget(u, e, v);
+    }
+
+    private void ApplyToTarget(float u, float e, int v)
+    {
         switch (kind)
         {
-            case TweenKind.Float:
-                onFloat?.Invoke(e == 1f ? endV.X : startV.X + changeV.X * e);
-                break;
             case TweenKind.Vector:
                 onVector?.Invoke(LinearAt(e));
                 break;

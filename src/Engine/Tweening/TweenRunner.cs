@@ -15,6 +15,7 @@ public sealed class TweenRunner
     private int count;
     private int holes;
     private int iterating; // > 0 while a pass over the list runs; compaction waits for it
+    private int passIndex; // the tween the frame pass is at
     private readonly Stack<Tween> pool = new();
 
     internal TweenRunner() { }
@@ -28,7 +29,11 @@ public sealed class TweenRunner
     /// <summary>Fills the pool up to <paramref name="records"/> idle records, so a later burst of tweens allocates nothing.</summary>
     public void Prewarm(int records)
     {
-        while (pool.Count < records) pool.Push(new Tween(this));
+        if (pool.Count >= records) return;
+        // pushed newest first, so tweens started in a row sit in memory in the order the frame pass visits them
+        var fresh = new Tween[records - pool.Count];
+        for (int i = 0; i < fresh.Length; i++) fresh[i] = new Tween(this);
+        for (int i = fresh.Length - 1; i >= 0; i--) pool.Push(fresh[i]);
         if (items.Length < count + records) Array.Resize(ref items, count + records);
     }
 
@@ -325,20 +330,38 @@ public sealed class TweenRunner
     {
         iterating++;
         int n = count; // tweens created during the pass start next frame
-        for (int i = 0; i < n; i++)
+        passIndex = 0;
+        while (passIndex < n)
         {
-            var t = items[i];
-            if (t == null) continue;
-            int v = t.version;
-            try { t.Step(t.unscaled ? unscaledDeltaTime : deltaTime); }
+            // the protected region sits outside the pass so the per-tween path keeps its values in registers;
+            // after a failure the pass resumes with the next tween
+            try { RunPass(n, deltaTime, unscaledDeltaTime); }
             catch (Exception e)
             {
-                Log.Error($"Tween on '{Describe(t)}' failed and was stopped: {e}");
-                if (t.version == v) Release(t);
+                var t = items[passIndex];
+                if (t == null) Log.Error($"A tween's completion callback failed: {e}");
+                else
+                {
+                    Log.Error($"Tween on '{Describe(t)}' failed and was stopped: {e}");
+                    Release(t);
+                }
+                passIndex++;
             }
         }
         iterating--;
         if (holes > 0 && iterating == 0) Compact();
+    }
+
+    private void RunPass(int n, double deltaTime, double unscaledDeltaTime)
+    {
+        for (int i = passIndex; i < n; i++)
+        {
+            passIndex = i;
+            var t = items[i]; // read each time: a callback may grow the list
+            if (t == null) continue;
+            t.Step(t.unscaled ? unscaledDeltaTime : deltaTime);
+        }
+        passIndex = n;
     }
 
     private static string Describe(Tween t)

@@ -12,8 +12,8 @@ public static class GameBoot
     /// <summary>Registers every scene the game can load.</summary>
     public static void RegisterScenes(World world)
     {
-        world.RegisterScene(MainSceneName, s => new GameObject("GameRoot"));
-        world.RegisterScene("Level_1", s => new GameObject("LevelRoot"));
+        world.RegisterScene(MainSceneName, MainSceneBuilder.Build);
+        world.RegisterScene("Level_1", LevelSceneBuilder.Build);
     }
 
     /// <summary>Registers the scenes and creates the main scene at once; the level follows on later frames.</summary>

@@ -5,6 +5,13 @@ using Homecast.Engine;
 /// <summary>Small helpers on scene objects, colours and lists.</summary>
 public static class Extensions
 {
+    /// <summary>The screen-rectangle transform of the component's object, or null when the object has a plain transform.</summary>
+    public static RectTransform? GetRectTransform(this Component component)
+    {
+        if (component == null || !component.IsAttached) return null;
+        return component.Transform as RectTransform;
+    }
+
     /// <summary>The colour with its alpha replaced.</summary>
     public static Color WithAlpha(this Color color, float alpha) => new(color.R, color.G, color.B, alpha);
 

@@ -1,0 +1,135 @@
+using System.Collections;
+using System.Diagnostics;
+using System.Numerics;
+using Homecast.Engine;
+
+namespace Homecast.Bench;
+
+/// <summary>The measured scenes: each builds a world (or plain arrays), steps it and reports its steady cost.</summary>
+public static class Figures
+{
+    public const int Count = 10_000;
+    public const float FrameTime = 1 / 60f;
+    /// <summary>Tweens long enough never to end during a run.</summary>
+    private const float LongDuration = 100_000f;
+
+    /// <summary>Keeps the bare loop's results observable so the compiler cannot drop the work.</summary>
+    public static float Sink;
+
+    /// <summary>10,000 number tweens, each handing its eased value to a slot of an array.</summary>
+    public static StepCost FloatTweens(BenchSettings s)
+    {
+        using var world = new World(seed: 1, clock: new ManualClock());
+        world.CreateEmptyScene("Bench");
+        world.Tweens.Prewarm(Count);
+        var values = new float[Count];
+        for (int i = 0; i < Count; i++)
+        {
+            int k = i;
+            Tweens.To(0f, 1f + i, LongDuration + i, v => values[k] = v);
+        }
+        var cost = FrameMeter.Measure(() => world.Step(FrameTime), s);
+        Sink += values[Count - 1];
+        return cost;
+    }
+
+    /// <summary>The same 10,000 eased values in a plain array loop: the limit the runner is compared with.</summary>
+    public static StepCost BareLoop(BenchSettings s)
+    {
+        var from = new float[Count];
+        var change = new float[Count];
+        var duration = new float[Count];
+        var elapsed = new double[Count];
+        var values = new float[Count];
+        for (int i = 0; i < Count; i++)
+        {
+            change[i] = 1f + i;
+            duration[i] = LongDuration + i;
+        }
+        void Step()
+        {
+            for (int i = 0; i < values.Length; i++)
+            {
+                double el = elapsed[i] + FrameTime;
+                elapsed[i] = el;
+                float u = (float)(el / duration[i]);
+                if (u > 1f) u = 1f;
+                values[i] = from[i] + change[i] * Easing.Evaluate(Tween.DefaultEase, u);
+            }
+        }
+        var cost = FrameMeter.Measure(Step, s);
+        Sink += values[Count - 1];
+        return cost;
+    }
+
+    /// <summary>10,000 objects each moving along one axis: the tween runner plus the transform writes.</summary>
+    public static StepCost TransformTweens(BenchSettings s)
+    {
+        using var world = new World(seed: 1, clock: new ManualClock());
+        world.CreateEmptyScene("Bench");
+        world.Tweens.Prewarm(Count);
+        for (int i = 0; i < Count; i++)
+        {
+            var t = new GameObject("t" + i).Transform;
+            t.TweenLocalMoveY(5f, LongDuration).SetLoops(-1, LoopType.Yoyo);
+        }
+        return FrameMeter.Measure(() => world.Step(FrameTime), s);
+    }
+
+    private sealed class Host : Component { }
+
+    private static IEnumerator Sleep()
+    {
+        yield return Wait.Seconds(1000);
+    }
+
+    /// <summary>10,000 timed routines, one per object, all waiting 1000 s of game time.</summary>
+    public static StepCost WaitingRoutines(BenchSettings s)
+    {
+        using var world = new World(seed: 1, clock: new ManualClock());
+        world.CreateEmptyScene("Bench");
+        for (int i = 0; i < Count; i++)
+        {
+            var host = new GameObject("r" + i).AddComponent<Host>();
+            host.StartRoutine(Sleep());
+        }
+        var cost = FrameMeter.Measure(() => world.Step(FrameTime), s);
+        if (world.Routines.Count != Count) throw new InvalidOperationException($"only {world.Routines.Count} routines were still waiting");
+        return cost;
+    }
+
+    /// <summary>Microseconds for one full write of the save record: serializing the fresh record and storing it under "Data".</summary>
+    public static (double SaveMicros, double StoreOnlyMicros, int TextLength) SaveWrite(BenchSettings s)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "homecast-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var store = new KeyValueStore(Path.Combine(dir, "prefs.json"));
+            var record = new SaveLoadData();
+            string text = record.ToJson();
+            double save = MicrosPerCall(() => store.SetString(SaveLoadSystem.DataKey, record.ToJson()), s.SaveWrites);
+            double storeOnly = MicrosPerCall(() => store.SetString(SaveLoadSystem.DataKey, text), s.SaveWrites);
+            return (save, storeOnly, text.Length);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static double MicrosPerCall(Action call, int calls)
+    {
+        for (int i = 0; i < Math.Max(10, calls / 10); i++) call();
+        var batch = new double[5];
+        int per = Math.Max(1, calls / batch.Length);
+        for (int b = 0; b < batch.Length; b++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            for (int i = 0; i < per; i++) call();
+            batch[b] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds / per;
+        }
+        Array.Sort(batch);
+        return batch[batch.Length / 2];
+    }
+}

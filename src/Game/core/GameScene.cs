@@ -1,0 +1,66 @@
+using Homecast.Engine;
+
+/// <summary>
+/// The root of a level's content. It initialises the level's parts in a fixed order and starts the level.
+/// Its object carries the tag "GameScene" so the controller finds it after the load.
+/// </summary>
+public sealed class GameScene : GameSceneBase
+{
+    public const string SceneTag = "GameScene";
+
+    public UIController? uIController;
+    public CutSceneManager? cutSceneManager;
+
+    private bool hintSubscribed;
+
+    public override void Init()
+    {
+        base.Init();
+        GameObject.SetActive(false);
+        cutSceneManager?.Init();
+        uIController?.Init();
+    }
+
+    public override void StartScene()
+    {
+        GameObject.SetActive(true);
+        GameC.Instance?.GameInput(true);
+        var input = InputController.Instance;
+        if (input != null)
+        {
+            input.ForceInvokeUserDelay();
+            input.OnUserDelay += ShowHint;
+            hintSubscribed = true;
+        }
+    }
+
+    public override void StopScene()
+    {
+        Unsubscribe();
+        GameObject.SetActive(false);
+    }
+
+    public override float GetLevelProgress() => 0f;
+
+    public void ShowHint(bool delay)
+    {
+        var hint = MenuUI.Instance?.TutorialHint;
+        if (hint == null) return;
+        if (delay) hint.Show();
+        else hint.Hide();
+    }
+
+    private void Unsubscribe()
+    {
+        if (!hintSubscribed) return;
+        hintSubscribed = false;
+        if (InputController.Instance != null) InputController.Instance.OnUserDelay -= ShowHint;
+    }
+
+    // a level unloaded without StopScene (the restart flow) drops its subscription with the scene
+    protected override void OnDestroy()
+    {
+        Unsubscribe();
+        base.OnDestroy();
+    }
+}

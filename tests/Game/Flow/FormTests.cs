@@ -1,0 +1,127 @@
+using Homecast.Engine;
+using Zarvo.UI;
+
+namespace Homecast.Tests.Game.Flow;
+
+public class FormTests : IDisposable
+{
+    private readonly GameFixture game = new();
+
+    public FormTests() => game.Step(3);
+
+    public void Dispose()
+    {
+        game.Dispose();
+        game.DeleteFolder();
+    }
+
+    private static UIForm NewForm(bool block, bool autoHide = false)
+    {
+        var go = GameObject.Create<RectTransform>("form", MenuUI.Instance!.Canvas!.Transform);
+        var form = go.AddComponent<UIForm>();
+        form.BlockGameInput = block;
+        form.AutoHideOnInit = autoHide;
+        return form;
+    }
+
+    [Fact]
+    public void Auto_hide_on_init_hides_without_touching_the_lock()
+    {
+        var form = NewForm(block: true, autoHide: true);
+        form.Init();
+        Assert.False(form.GameObject.ActiveSelf);
+        Assert.Equal(0, GameC.Instance!.inputLock);
+    }
+
+    [Fact]
+    public void Blocking_forms_count_locks_and_close_releases_before_OnClose()
+    {
+        var form = NewForm(block: true);
+        form.Init();
+        var seen = new List<string>();
+        form.OnShow += f => seen.Add("show:" + GameC.Instance!.inputLock);
+        form.OnClose += f => seen.Add("close:" + GameC.Instance!.inputLock + ":" + f.GameObject.ActiveSelf);
+        form.Show();
+        form.Show();
+        Assert.Equal(2, GameC.Instance!.inputLock);
+        form.Hide();
+        Assert.False(InputController.Instance!.Interactable);
+        form.Close();
+        Assert.Equal(new[] { "show:1", "show:2", "close:0:False" }, seen);
+        Assert.True(InputController.Instance!.Interactable);
+    }
+
+    [Fact]
+    public void Splash_fades_take_their_time_and_hidden_splash_raises_nothing()
+    {
+        var splash = MenuUI.Instance!.activeSlashUI!;
+        game.StepSeconds(1.5f);
+        int finished = 0;
+        splash.onFadeFinish += () => finished++;
+        Assert.False(splash.GameObject.ActiveSelf);
+        splash.Hide();
+        game.Step(5);
+        Assert.Equal(0, finished);
+
+        splash.fadeTime = 1f;
+        splash.Show();
+        game.StepSeconds(0.5f);
+        Assert.InRange(splash.Image!.Color.A, 0.4f, 0.6f);
+        Assert.Equal(0, finished);
+        game.StepSeconds(0.55f);
+        Assert.Equal(1f, splash.Image!.Color.A);
+        Assert.Equal(1, finished);
+
+        splash.ShowInstant();
+        splash.Hide();
+        game.StepSeconds(1.1f);
+        Assert.False(splash.GameObject.ActiveSelf);
+        Assert.Equal(0f, splash.Image!.Color.A);
+        Assert.Equal(2, finished);
+    }
+
+    [Fact]
+    public void Slow_motion_tint_hidden_during_fade_in_finishes_it_then_fades_out_without_pulsing()
+    {
+        var go = GameObject.Create<RectTransform>("slow", MenuUI.Instance!.Canvas!.Transform);
+        var frame = go.AddComponent<Image>();
+        var slow = go.AddComponent<SlowMotionUI>();
+        slow.Frame = frame;
+        slow.Init();
+        slow.Show();
+        game.StepSeconds(0.25f);
+        slow.Hide();
+        float peak = 0;
+        for (int i = 0; i < 120 && go.ActiveSelf; i++)
+        {
+            game.Step();
+            peak = MathF.Max(peak, frame.Color.A);
+        }
+        Assert.False(go.ActiveSelf);
+        Assert.InRange(peak, 0.45f, 0.5f);
+    }
+
+    [Fact]
+    public void Holding_the_hide_area_three_seconds_hides_the_global_screens_once()
+    {
+        var menu = MenuUI.Instance!;
+        var area = UiBuild.Stretch(menu.Canvas!.Transform, "HideArea");
+        var hide = area.GameObject.AddComponent<HideUI>();
+        hide.OnPointerDown(null!);
+        game.StepSeconds(2.9f);
+        Assert.True(menu.levelUI!.GameObject.ActiveSelf);
+        game.StepSeconds(0.2f);
+        Assert.False(menu.levelUI!.GameObject.ActiveSelf);
+        Assert.False(menu.coinsUI!.GameObject.ActiveSelf);
+        Assert.False(hide.pressing);
+        menu.levelUI.Show();
+        game.StepSeconds(4f);
+        Assert.True(menu.levelUI.GameObject.ActiveSelf);
+
+        hide.OnPointerDown(null!);
+        game.StepSeconds(2f);
+        hide.OnPointerUp(null!);
+        game.StepSeconds(2f);
+        Assert.True(menu.levelUI.GameObject.ActiveSelf);
+    }
+}
