@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Diagnostics;
-using System.Numerics;
 using Homecast.Engine;
 
 namespace Homecast.Bench;
@@ -16,26 +15,23 @@ public static class Figures
     /// <summary>Keeps the bare loop's results observable so the compiler cannot drop the work.</summary>
     public static float Sink;
 
-    /// <summary>10,000 number tweens, each handing its eased value to a slot of an array.</summary>
-    public static StepCost FloatTweens(BenchSettings s)
+    /// <summary>
+    /// 10,000 number tweens, each handing its eased value to a slot of an array, measured against the bare loop:
+    /// the same 10,000 eased values (same durations, same default ease, same easing function) in a plain array loop,
+    /// the limit the runner is compared with.
+    /// </summary>
+    public static (StepCost Tweens, StepCost BareLoop) TweensAgainstBareLoop(BenchSettings s)
     {
         using var world = new World(seed: 1, clock: new ManualClock());
         world.CreateEmptyScene("Bench");
         world.Tweens.Prewarm(Count);
-        var values = new float[Count];
+        var tweened = new float[Count];
         for (int i = 0; i < Count; i++)
         {
             int k = i;
-            Tweens.To(0f, 1f + i, LongDuration + i, v => values[k] = v);
+            Tweens.To(0f, 1f + i, LongDuration + i, v => tweened[k] = v);
         }
-        var cost = FrameMeter.Measure(() => world.Step(FrameTime), s);
-        Sink += values[Count - 1];
-        return cost;
-    }
 
-    /// <summary>The same 10,000 eased values in a plain array loop: the limit the runner is compared with.</summary>
-    public static StepCost BareLoop(BenchSettings s)
-    {
         var from = new float[Count];
         var change = new float[Count];
         var duration = new float[Count];
@@ -46,7 +42,7 @@ public static class Figures
             change[i] = 1f + i;
             duration[i] = LongDuration + i;
         }
-        void Step()
+        void BareStep()
         {
             for (int i = 0; i < values.Length; i++)
             {
@@ -57,9 +53,13 @@ public static class Figures
                 values[i] = from[i] + change[i] * Easing.Evaluate(Tween.DefaultEase, u);
             }
         }
-        var cost = FrameMeter.Measure(Step, s);
+
+        var (tweens, bare) = FrameMeter.MeasurePair(() => world.Step(FrameTime), BareStep, s);
+        if (world.Tweens.ActiveCount != Count) throw new InvalidOperationException($"only {world.Tweens.ActiveCount} tweens were still running");
+        if (MathF.Abs(tweened[Count - 1] - values[Count - 1]) > 1e-3f * values[Count - 1])
+            throw new InvalidOperationException($"the tweens and the bare loop disagree: {tweened[Count - 1]} against {values[Count - 1]}");
         Sink += values[Count - 1];
-        return cost;
+        return (tweens, bare);
     }
 
     /// <summary>10,000 objects each moving along one axis: the tween runner plus the transform writes.</summary>
@@ -98,8 +98,11 @@ public static class Figures
         return cost;
     }
 
-    /// <summary>Microseconds for one full write of the save record: serializing the fresh record and storing it under "Data".</summary>
-    public static (double SaveMicros, double StoreOnlyMicros, int TextLength) SaveWrite(BenchSettings s)
+    /// <summary>
+    /// Microseconds for one full write of the save record (serializing the fresh record and storing it under
+    /// "Data" in a key-value store in a temporary folder), and its two parts on their own.
+    /// </summary>
+    public static (double SaveMicros, double SerializeMicros, double StoreMicros, int TextLength) SaveWrite(BenchSettings s)
     {
         string dir = Path.Combine(Path.GetTempPath(), "homecast-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -109,8 +112,9 @@ public static class Figures
             var record = new SaveLoadData();
             string text = record.ToJson();
             double save = MicrosPerCall(() => store.SetString(SaveLoadSystem.DataKey, record.ToJson()), s.SaveWrites);
+            double serialize = MicrosPerCall(() => text = record.ToJson(), s.SaveWrites * 10);
             double storeOnly = MicrosPerCall(() => store.SetString(SaveLoadSystem.DataKey, text), s.SaveWrites);
-            return (save, storeOnly, text.Length);
+            return (save, serialize, storeOnly, text.Length);
         }
         finally
         {

@@ -21,7 +21,7 @@ void Goal(bool met, string what)
     if (!met) misses.Add(what);
 }
 
-var tweens = Figures.FloatTweens(settings);
+var (tweens, bare) = Figures.TweensAgainstBareLoop(settings);
 Line("tweens_10k_frame_time", tweens.Milliseconds, "ms");
 Line("tweens_10k_alloc_per_frame", tweens.BytesPerStep, "bytes", "0");
 
@@ -29,7 +29,6 @@ var routines = Figures.WaitingRoutines(settings);
 Line("routines_10k_waiting_frame_time", routines.Milliseconds, "ms");
 Line("routines_10k_alloc_per_frame", routines.BytesPerStep, "bytes", "0");
 
-var bare = Figures.BareLoop(settings);
 Line("bare_loop_10k_eased_values", bare.Milliseconds, "ms");
 double ratio = tweens.Milliseconds / bare.Milliseconds;
 Line("tweens_vs_bare_loop", ratio, "x", "0.0");
@@ -40,7 +39,8 @@ Line("tweens_10k_transforms_alloc_per_frame", transforms.BytesPerStep, "bytes", 
 
 var save = Figures.SaveWrite(settings);
 Line("save_write_time", save.SaveMicros, "us", "0");
-Line("save_store_only_write_time", save.StoreOnlyMicros, "us", "0");
+Line("save_serialize_time", save.SerializeMicros, "us", "0.0");
+Line("save_store_write_time", save.StoreMicros, "us", "0");
 Line("save_record_size", save.TextLength, "chars", "0");
 
 Goal(tweens.BytesPerStep == 0, "tweens allocate per frame");

@@ -161,6 +161,13 @@ public sealed class TweenTests : IDisposable
         var looped = Tweens.To(0f, 1f, 1f, x => v = x).SetLoops(4, LoopType.Incremental).Handle;
         looped.Complete();
         Assert.Equal(4f, v, 5);
+
+        // completing from its own update callback (which the completion runs once more) completes once
+        TweenHandle self = default;
+        self = Tweens.To(0f, 1f, 1f, null).OnUpdate(() => self.Complete()).OnComplete(() => done++);
+        Run(0.1);
+        Assert.Equal(2, done);
+        Assert.False(self.IsActive);
     }
 
     [Theory]

@@ -49,6 +49,8 @@ public sealed class World : IDisposable
     /// <summary>Raised after a scene has loaded and its objects were created and enabled.</summary>
     public event Action<Scene>? SceneLoaded;
     public event Action<Scene>? SceneUnloaded;
+    /// <summary>Raised once at the end of <see cref="Dispose"/>, after every scene was unloaded; services free their native resources here.</summary>
+    public event Action? Disposed;
 
     /// <summary>Per-world services that outside layers plug in (tween runner, input, physics, audio…).</summary>
     private readonly Dictionary<Type, object> services = new();
@@ -487,6 +489,9 @@ public sealed class World : IDisposable
     {
         foreach (var s in scenes.ToArray()) UnloadNow(s);
         destroyQueue.Clear();
+        var disposed = Disposed;
+        Disposed = null;
+        disposed?.Invoke();
         if (current == this) current = null;
     }
 

@@ -47,8 +47,12 @@ public sealed class Tween
     internal bool started, unscaled, relative;
     /// <summary>Started with no delay left: the frame pass may take the short way.</summary>
     private bool playing;
+    /// <summary>A number tween with no link and no update callback: the shortest way of all.</summary>
+    private bool plainNumber;
     /// <summary>A yoyo tween on one of its backward loops.</summary>
     private bool backwards;
+    /// <summary>The end value is being applied; completing again does nothing.</summary>
+    private bool finishing;
     internal Ease ease;
     internal LoopType loopType;
     internal int loops;
@@ -93,7 +97,9 @@ public sealed class Tween
     /// <summary>Waits the given seconds before playing; the start value is read when the wait is over.</summary>
     public Tween SetDelay(float seconds)
     {
-        if (Check(nameof(SetDelay))) delayLeft = TweenRunner.SanitizeTime(seconds, "delay");
+        if (!Check(nameof(SetDelay))) return this;
+        delayLeft = TweenRunner.SanitizeTime(seconds, "delay");
+        playing = false; // the next frame takes the full way, which honours the delay
         return this;
     }
 
@@ -116,7 +122,9 @@ public sealed class Tween
     /// <summary>Runs <paramref name="callback"/> after every frame's value was applied (replaces an earlier one).</summary>
     public Tween OnUpdate(Action? callback)
     {
-        if (Check(nameof(OnUpdate))) onUpdate = callback;
+        if (!Check(nameof(OnUpdate))) return this;
+        onUpdate = callback;
+        plainNumber = false;
         return this;
     }
 
@@ -137,7 +145,9 @@ public sealed class Tween
     /// <summary>Ends the tween silently when <paramref name="component"/> is destroyed; it is also killed by <c>Kill(component)</c>.</summary>
     public Tween SetLink(Component? component)
     {
-        if (Check(nameof(SetLink))) owner = component;
+        if (!Check(nameof(SetLink))) return this;
+        owner = component;
+        plainNumber = false;
         return this;
     }
 
@@ -175,7 +185,7 @@ public sealed class Tween
         transform = null; alphaTarget = null; fillTarget = null; rectTarget = null;
         target = null; owner = null;
         orphan = false; local = false; axis = 0;
-        started = false; unscaled = false; relative = false; playing = false; backwards = false;
+        started = false; unscaled = false; relative = false; playing = false; plainNumber = false; backwards = false; finishing = false;
         completedLoops = 0;
         duration = 0f; invDuration = 0; delayLeft = 0; elapsed = 0; endThreshold = 0;
         valueV = startV = changeV = endV = default;
@@ -192,17 +202,25 @@ public sealed class Tween
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Step(double dt)
     {
-        // the common frame: playing, not at a loop end, target alive
+        // the common frame: playing and not at a loop end (u stays below 1)
         if (playing)
         {
-            var o = owner;
-            if (o == null || !o.IsDestroyed)
+            double el = elapsed + dt;
+            if (el < endThreshold)
             {
-                double el = elapsed + dt;
-                if (el < endThreshold)
+                if (plainNumber)
+                {
+                    // a number tween with only its value callback: nothing else to check or run
+                    elapsed = el;
+                    float pu = (float)(el * invDuration);
+                    onFloat?.Invoke(startV.X + changeV.X * Easing.Evaluate(ease, backwards ? 1f - pu : pu));
+                    return;
+                }
+                var o = owner;
+                if (o == null || !o.IsDestroyed)
                 {
                     elapsed = el;
-                    float u = (float)(el * invDuration); // below 1: the end is still ahead
+                    float u = (float)(el * invDuration);
                     Apply(backwards ? 1f - u : u);
                     return;
                 }
@@ -223,6 +241,7 @@ public sealed class Tween
         }
         if (!started) Begin();
         playing = true;
+        plainNumber = kind == TweenKind.Float && owner == null && onUpdate == null;
         double el = elapsed + dt;
         elapsed = el;
         if (el < endThreshold) { Apply(Progress(el)); return; }
@@ -232,6 +251,7 @@ public sealed class Tween
     /// <summary>Jumps to the end of the last loop (the current one when looping forever) and completes.</summary>
     internal void CompleteNow()
     {
+        if (finishing) return; // completed again from its own last update callback
         if (TargetGone) { runner.Release(this); return; }
         delayLeft = 0;
         if (!started) Begin();
@@ -274,6 +294,7 @@ public sealed class Tween
 
     private void Finish()
     {
+        finishing = true;
         int v = version;
         Apply(backwards ? 0f : 1f);
         if (v != version) return; // the update callback ended it

@@ -89,6 +89,8 @@ public sealed class EventSystem
         data.PointerId = 0;
         data.Position = pos;
         data.CanvasPosition = ui.WindowToCanvas(pos);
+        var area = GameArea.Compute(input.ScreenSize);
+        data.ScreenPosition = new Vector2(pos.X - area.X, area.Y + area.Height - pos.Y);
         data.Delta = delta;
         data.CanvasDelta = data.CanvasPosition - ui.WindowToCanvas(pos - delta);
         data.PointerCurrentRaycast = hit;

@@ -395,7 +395,6 @@ public static class LayoutUtility
         for (int i = 0; i < comps.Count && !found; i++)
         {
             var c = comps[i];
-            if (!c.IsActiveAndEnabled && go.ActiveInHierarchy) continue;
             if (!c.Enabled) continue;
             switch (c)
             {

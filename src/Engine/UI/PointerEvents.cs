@@ -13,6 +13,8 @@ public sealed class PointerEventData
     public Vector2 Position { get; internal set; }
     /// <summary>Pointer position in canvas units (lower-left origin, y up) of the reference canvas.</summary>
     public Vector2 CanvasPosition { get; internal set; }
+    /// <summary>Pointer position in game-area pixels from the lower left (the camera's screen space).</summary>
+    public Vector2 ScreenPosition { get; internal set; }
     /// <summary>Movement since the previous frame in window pixels.</summary>
     public Vector2 Delta { get; internal set; }
     /// <summary>Movement since the previous frame in canvas units (y up).</summary>

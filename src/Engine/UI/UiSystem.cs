@@ -238,7 +238,7 @@ public sealed class UiSystem
             var c = ps[i];
             var root = c.RootCanvas;
             var state = UiTree.Inherited(c.Transform.Parent);
-            var ctx = new DrawContext(c, root.WindowRect, root.ScaleFactor);
+            var ctx = new DrawContext(c, root.WindowRect, root.ScaleFactor, c.WorldToCanvas);
             DrawVisit(c.Transform, state, true, ref ctx, into);
         }
     }
@@ -248,7 +248,8 @@ public sealed class UiSystem
         public Canvas Pass;
         public Rect WindowRect;
         public float Scale;
-        public DrawContext(Canvas pass, Rect windowRect, float scale) { Pass = pass; WindowRect = windowRect; Scale = scale; }
+        public Matrix4x4 WorldToCanvas;
+        public DrawContext(Canvas pass, Rect windowRect, float scale, Matrix4x4 worldToCanvas) { Pass = pass; WindowRect = windowRect; Scale = scale; WorldToCanvas = worldToCanvas; }
         public readonly Vector2 ToWindow(Vector2 c) => new(WindowRect.X + c.X * Scale, WindowRect.Y + WindowRect.Height - c.Y * Scale);
     }
 
@@ -272,7 +273,7 @@ public sealed class UiSystem
                     Graphic = g,
                     Canvas = ctx.Pass,
                     LocalRect = rt.Rect,
-                    LocalToCanvas = rt.LocalToCanvas,
+                    LocalToCanvas = rt.LocalToWorld * ctx.WorldToCanvas,
                     Color = new Color(col.R * tint.R, col.G * tint.G, col.B * tint.B, alpha),
                     CanvasWindowRect = ctx.WindowRect,
                     CanvasScale = ctx.Scale,
@@ -295,6 +296,7 @@ public sealed class UiSystem
                     var a = ctx.ToWindow(new Vector2(s.Clip.XMin, s.Clip.YMax));
                     var b = ctx.ToWindow(new Vector2(s.Clip.XMax, s.Clip.YMin));
                     item.Clip = Rect.FromMinMax(a, b);
+                    if (!item.Bounds.Overlaps(item.Clip)) continue; // wholly masked away
                 }
                 into.Add(item);
             }
@@ -325,7 +327,7 @@ public sealed class UiSystem
             var c = ps[i];
             var p = c.WindowToCanvas(windowPoint);
             var state = UiTree.Inherited(c.Transform.Parent);
-            var hit = HitVisit(c.Transform, state, true, p);
+            var hit = HitVisit(c.Transform, state, true, p, c.WorldToCanvas);
             if (hit != null) return hit;
         }
         return null;
@@ -338,13 +340,13 @@ public sealed class UiSystem
         for (int i = ps.Count - 1; i >= 0; i--)
         {
             var c = ps[i];
-            var hit = HitVisit(c.Transform, UiTree.Inherited(c.Transform.Parent), true, canvasPoint);
+            var hit = HitVisit(c.Transform, UiTree.Inherited(c.Transform.Parent), true, canvasPoint, c.WorldToCanvas);
             if (hit != null) return hit;
         }
         return null;
     }
 
-    private static GameObject? HitVisit(Transform t, UiState s, bool passRoot, Vector2 p)
+    private static GameObject? HitVisit(Transform t, UiState s, bool passRoot, Vector2 p, in Matrix4x4 worldToCanvas)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return null;
@@ -354,7 +356,7 @@ public sealed class UiSystem
         var ch = t.Children;
         for (int i = ch.Count - 1; i >= 0; i--)
         {
-            var h = HitVisit(ch[i], s, false, p);
+            var h = HitVisit(ch[i], s, false, p, worldToCanvas);
             if (h != null) return h;
         }
         if (!s.BlocksRaycasts || t is not RectTransform rt) return null;
@@ -362,9 +364,16 @@ public sealed class UiSystem
         for (int i = comps.Count - 1; i >= 0; i--)
         {
             if (comps[i] is Graphic g && g.RaycastTarget && g.IsActiveAndEnabled)
-                return rt.ContainsCanvasPoint(p) ? go : null;
+                return Contains(rt, rt.LocalToWorld * worldToCanvas, p) ? go : null;
         }
         return null;
+    }
+
+    private static bool Contains(RectTransform rt, Matrix4x4 localToCanvas, Vector2 p)
+    {
+        if (!Matrix4x4.Invert(localToCanvas, out var inv)) return false; // scaled to nothing
+        var v = Vector3.Transform(new Vector3(p, 0), inv);
+        return rt.Rect.Contains(new Vector2(v.X, v.Y));
     }
 
     /// <summary>

@@ -9,6 +9,10 @@ public sealed class GameC : Component
 {
     public static GameC? Instance { get; private set; }
 
+    /// <summary>The game's content lists (foods, console games, leaderboard bloggers, player info).</summary>
+    public ItemData? ItemData;
+    /// <summary>Need maxima, upgrade tables and income tuning.</summary>
+    public GameSettings? GameSettings;
     public LevelManager? LevelManager;
     /// <summary>The game scene of the loaded level; empty until a level has loaded.</summary>
     public GameScene? GameScene;

@@ -8,8 +8,13 @@ public sealed class GameScene : GameSceneBase
 {
     public const string SceneTag = "GameScene";
 
+    public Player? player;
+    public MoveCamera? moveCamera;
     public UIController? uIController;
+    public StatsController? statsController;
     public CutSceneManager? cutSceneManager;
+    public List<ActiveItem> activItem = new();
+    public List<BuyZone> buyZones = new();
 
     private bool hintSubscribed;
 
@@ -17,8 +22,13 @@ public sealed class GameScene : GameSceneBase
     {
         base.Init();
         GameObject.SetActive(false);
+        player?.Init();
+        moveCamera?.Init();
+        statsController?.Init();
         cutSceneManager?.Init();
         uIController?.Init();
+        for (int i = 0; i < activItem.Count; i++) activItem[i].Init();
+        for (int i = 0; i < buyZones.Count; i++) buyZones[i].Init();
     }
 
     public override void StartScene()
@@ -32,6 +42,7 @@ public sealed class GameScene : GameSceneBase
             input.OnUserDelay += ShowHint;
             hintSubscribed = true;
         }
+        statsController?.StartWork();
     }
 
     public override void StopScene()

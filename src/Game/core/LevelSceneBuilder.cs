@@ -24,14 +24,23 @@ public static class LevelSceneBuilder
     {
         var root = new GameObject("GameScene") { Tag = GameScene.SceneTag };
         var gameScene = root.AddComponent<GameScene>();
-        var ui = new GameObject("UIController", root.Transform);
-        gameScene.uIController = ui.AddComponent<UIController>();
         var cuts = new GameObject("CutScenes", root.Transform);
         gameScene.cutSceneManager = cuts.AddComponent<CutSceneManager>();
+
+        // the in-game menus draw on their own screen canvas, under the global screens of the main scene
+        var uiGo = GameObject.Create<RectTransform>("UIController", root.Transform);
+        var canvas = uiGo.AddComponent<Canvas>();
+        canvas.SortOrder = 5;
+        gameScene.uIController = uiGo.AddComponent<UIController>();
 
         BuildLight(root.Transform);
         BuildCamera(root.Transform);
         BuildRoom(root.Transform);
+
+        var ctx = new LevelContext { Root = root.Transform, GameScene = gameScene, UI = gameScene.uIController, Canvas = canvas };
+        HomeBuilder.Build(ctx);
+        NeedsBuilder.Build(ctx);
+        MenusBuilder.Build(ctx);
     }
 
     private static void BuildLight(Transform parent)

@@ -30,6 +30,7 @@ public static class MainSceneBuilder
         input.Joystick = Joystick.Create(joystickParent, ringSize: 300f, areaHeightShare: 0.62f);
         input.UserDelay = 8f;
         input.swipeMinDistance = 40f;
+        inputGo.AddComponent<GestureLogger>();
         _ = menu;
     }
 
@@ -48,6 +49,7 @@ public static class MainSceneBuilder
 
         menu.levelUI = BuildLevelScreen(ct);
         menu.coinsUI = BuildCoinCounter(ct);
+        MenusBuilder.BuildGlobal(menu, canvas);
 
         var splashCanvas = UiBuild.Canvas("SplashCanvas", 100);
         var splashRt = UiBuild.Stretch(splashCanvas.Transform, "Splash");

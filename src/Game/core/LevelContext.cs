@@ -1,0 +1,18 @@
+using Homecast.Engine;
+
+/// <summary>
+/// What the level scene builders share while they build the home: the scene root, the game scene, the
+/// in-game menu root with its canvas, and the parts each builder made for the others to wire.
+/// Builders run in this order: home (room, character, camera rig, items), needs and zones, menus.
+/// </summary>
+public sealed class LevelContext
+{
+    public required Transform Root { get; init; }
+    public required GameScene GameScene { get; init; }
+    public required UIController UI { get; init; }
+    /// <summary>The screen canvas of the in-game menus (on the UIController's object).</summary>
+    public required Canvas Canvas { get; init; }
+    public Player? Player { get; set; }
+    public MoveCamera? MoveCamera { get; set; }
+    public StatsController? StatsController { get; set; }
+}
