@@ -1,1 +1,6 @@
-System.Console.WriteLine("x");
+namespace Homecast.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => GameHost.Run(args);
+}

@@ -111,17 +111,20 @@ public sealed class TweenTests : IDisposable
     [InlineData("transform")]
     [InlineData("component")]
     [InlineData("link")]
+    [InlineData("linked move")]
     public void A_destroyed_target_ends_its_tween_silently(string kind)
     {
         var go = new GameObject("target");
         var fader = go.AddComponent<Fader>();
+        var other = NewTransform("other");
         bool completed = false;
         float lastValue = -1;
         Tween tween = kind switch
         {
             "transform" => go.Transform.TweenScale(3f, 1f),
             "component" => fader.TweenAlpha(0f, 1f),
-            _ => Tweens.To(0f, 1f, 1f, v => lastValue = v).SetLink(fader),
+            "link" => Tweens.To(0f, 1f, 1f, v => lastValue = v).SetLink(fader),
+            _ => other.TweenMoveX(5f, 1f).SetLink(fader), // ends with the linked component, not only its own target
         };
         tween.OnComplete(() => completed = true);
         TweenHandle handle = tween;

@@ -100,30 +100,33 @@ public sealed class CharacterController : Collider
         var abs = t.LossyScale;
         abs = new Vector3(MathF.Abs(abs.X), MathF.Abs(abs.Y), MathF.Abs(abs.Z));
         Dimensions(abs, out float r, out float half);
-        var q = new ControllerQuery(pw, this, r, half);
+        // sweeps use the capsule grown by the skin, so every stop keeps the skin width of room
+        var q = new ControllerQuery(pw, this, r + skinWidth, r, half);
+        float cosSlope = MathF.Cos(slopeLimit * MathUtil.Deg2Rad);
 
         var start = t.TransformPoint(center);
         var pos = start;
         q.Depenetrate(ref pos);
         var from = pos;
-        float cosSlope = MathF.Cos(slopeLimit * MathUtil.Deg2Rad);
 
-        var flags = SlideMove(in q, ref pos, motion, cosSlope, out bool landed);
+        var flags = SlideMove(in q, ref pos, motion, cosSlope, out bool landed, out _);
 
         // a blocked walk on the ground may be a ledge: retry over it (up, across, down) and keep it if it got further
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
         if ((flags & CollisionFlags.Sides) != 0 && IsGrounded && stepOffset > 0f && horizontal.LengthSquared() > MinMove * MinMove)
         {
             var stepped = from;
-            float up = q.SweepDistance(stepped, Vector3.UnitY, stepOffset, skinWidth);
+            float up = q.SweepDistance(stepped, Vector3.UnitY, stepOffset);
             stepped.Y += up;
-            var stepFlags = SlideMove(in q, ref stepped, horizontal, cosSlope, out _);
+            var stepFlags = SlideMove(in q, ref stepped, horizontal, cosSlope, out _, out _);
             float down = up + MathF.Max(0f, -motion.Y);
-            stepFlags |= SlideMove(in q, ref stepped, new Vector3(0f, -down, 0f), cosSlope, out bool stepLanded);
+            stepFlags |= SlideMove(in q, ref stepped, new Vector3(0f, -down, 0f), cosSlope, out bool stepLanded, out float landedOn);
+            // the ledge is measured from the ground the controller stood on
+            float groundY = from.Y - q.HalfLength - r - skinWidth;
             var hdir = Vector3.Normalize(horizontal);
             float plainProgress = Vector3.Dot(pos - from, hdir);
             float stepProgress = Vector3.Dot(stepped - from, hdir);
-            if (stepLanded && stepProgress > plainProgress + 1e-3f && stepped.Y - from.Y <= stepOffset + skinWidth)
+            if (stepLanded && stepProgress > plainProgress + 1e-3f && landedOn - groundY <= stepOffset + 1e-3f)
             {
                 pos = stepped;
                 flags = stepFlags;
@@ -131,10 +134,17 @@ public sealed class CharacterController : Collider
             }
         }
 
-        // ground check: walkable ground just below the capsule
-        bool grounded = landed;
-        if (!grounded && q.Sweep(pos, -Vector3.UnitY, skinWidth + GroundProbe, out _, out var groundNormal, out _))
-            grounded = groundNormal.Y >= cosSlope - 1e-4f;
+        // ground check: something to stand on just below the capsule; a move that does not go up settles onto it
+        bool grounded = landed && motion.Y <= 0f;
+        if (q.Sweep(pos, -Vector3.UnitY, GroundProbe, out var ground) && Supports(ground, pos - Vector3.UnitY * ground.Distance, q.HalfLength))
+        {
+            grounded = true;
+            if (motion.Y <= 0f && ground.Distance > 1e-4f)
+            {
+                pos.Y -= ground.Distance;
+                if (ground.Normal.Y >= cosSlope - 1e-4f) flags |= CollisionFlags.Below;
+            }
+        }
         IsGrounded = grounded;
         CollisionFlags = flags;
 
@@ -146,11 +156,18 @@ public sealed class CharacterController : Collider
         return flags;
     }
 
-    /// <summary>Sweep-and-slide: travel, stop short of the hit by the skin, carry on along the hit plane.</summary>
-    private CollisionFlags SlideMove(in ControllerQuery q, ref Vector3 pos, Vector3 motion, float cosSlope, out bool landed)
+    /// <summary>True when the contact is under the capsule's lower half-sphere: something to stand on.</summary>
+    private static bool Supports(in ControllerHit hit, Vector3 capsuleCenter, float halfLength)
+    {
+        return hit.Normal.Y > 1e-3f && hit.Point.Y < capsuleCenter.Y - halfLength + 1e-3f;
+    }
+
+    /// <summary>Sweep-and-slide: travel to the first hit, then carry on with the rest of the motion along the hit surface.</summary>
+    private CollisionFlags SlideMove(in ControllerQuery q, ref Vector3 pos, Vector3 motion, float cosSlope, out bool landed, out float supportY)
     {
         var flags = CollisionFlags.None;
         landed = false;
+        supportY = float.NaN;
         var remaining = motion;
         var firstPlane = Vector3.Zero;
         bool hasPlane = false;
@@ -159,40 +176,40 @@ public sealed class CharacterController : Collider
             float len = remaining.Length();
             if (len < MinMove) break;
             var dir = remaining / len;
-            if (!q.Sweep(pos, dir, len + skinWidth, out float hitDistance, out var n, out _))
+            if (!q.Sweep(pos, dir, len, out var hit))
             {
                 pos += remaining;
                 break;
             }
-            float travel = Math.Clamp(hitDistance - skinWidth, 0f, len);
+            float travel = Math.Clamp(hit.Distance, 0f, len);
             pos += dir * travel;
             var left = dir * (len - travel);
+            var n = hit.Normal;
+            bool walkable = n.Y >= cosSlope - 1e-4f;
 
-            bool walkable = n.Y >= cosSlope - 1e-4f && n.Y > 0f;
-            if (walkable)
+            if (Supports(hit, pos, q.HalfLength) && (walkable || dir.Y < 0f))
             {
-                flags |= CollisionFlags.Below;
+                // standing on it: the fall stops here instead of turning into a slide down the surface
+                if (walkable) flags |= CollisionFlags.Below;
+                else flags |= CollisionFlags.Sides;
                 landed = true;
-                // ground stops the fall instead of turning it into a slide down the slope
+                supportY = hit.Point.Y;
                 if (left.Y < 0) left.Y = 0;
+                if (!walkable) n = Flat(n);
             }
-            else if (n.Y <= -cosSlope && n.Y < 0f) flags |= CollisionFlags.Above;
+            else if (n.Y < -1e-3f && hit.Point.Y > pos.Y + q.HalfLength - 1e-3f) flags |= CollisionFlags.Above;
             else
             {
                 flags |= CollisionFlags.Sides;
-                // a steep slope is a wall for anything that is not falling: slide sideways, never up it
-                if (n.Y > 0f && left.Y >= 0f)
-                {
-                    var flat = new Vector3(n.X, 0f, n.Z);
-                    if (flat.LengthSquared() > 1e-8f) n = Vector3.Normalize(flat);
-                }
+                // too steep to walk up: push back only sideways, so the slope acts as a wall
+                if (n.Y > 0f && !walkable && left.Y >= 0f) n = Flat(n);
             }
 
             float into = Vector3.Dot(left, n);
             if (into < 0) left -= n * into;
-            if (hasPlane && Vector3.Dot(left, firstPlane) < 0)
+            if (hasPlane && Vector3.Dot(left, firstPlane) < -1e-6f)
             {
-                // wedged between two planes: follow their crease
+                // wedged between two surfaces: follow their crease
                 var crease = Vector3.Cross(firstPlane, n);
                 float cl = crease.Length();
                 left = cl > 1e-6f ? crease / cl * Vector3.Dot(left, crease / cl) : Vector3.Zero;
@@ -202,5 +219,11 @@ public sealed class CharacterController : Collider
             remaining = left;
         }
         return flags;
+    }
+
+    private static Vector3 Flat(Vector3 n)
+    {
+        var flat = new Vector3(n.X, 0f, n.Z);
+        return flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : n;
     }
 }

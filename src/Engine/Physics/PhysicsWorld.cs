@@ -463,7 +463,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter, IDisposable
             }
         }
         candidates.Clear();
-        building.Sort(PairKeyOrder);
+        SortInPlace(building, PairKeyOrder);
 
         exits.Clear();
         enters.Clear();
@@ -614,7 +614,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter, IDisposable
             results.Add(new RaycastHit { Point = origin + dir * lambda, Normal = ToN(normal), Distance = lambda, Collider = s.Owner });
         }
         candidates.Clear();
-        results.Sort(HitOrder);
+        SortInPlace(results, HitOrder);
         return results.Count;
     }
 
@@ -646,7 +646,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter, IDisposable
             if (NarrowPhase.Overlap(sphere, s, identity, q, jc, p)) results.Add(s.Owner);
         }
         candidates.Clear();
-        results.Sort(ColliderIdOrder);
+        SortInPlace(results, ColliderIdOrder);
         return results.Count;
     }
 
@@ -718,19 +718,21 @@ public sealed class PhysicsWorld : IBroadPhaseFilter, IDisposable
     private bool AcceptControllerResult(DynamicTree.SweepCastResult r)
     {
         if (r.Lambda > 0f) return true;
-        return r.Entity is ColliderShape s && ContactNormal(s, out var n, out _) && Vector3.Dot(queryDirection, n) > 1e-4f;
+        return r.Entity is ColliderShape s && ContactNormal(s, out var n, out _, out _) && Vector3.Dot(queryDirection, n) > 1e-4f;
     }
 
-    /// <summary>Normal from the query capsule towards the shape and the penetration depth (negative when apart).</summary>
-    private bool ContactNormal(ColliderShape s, out Vector3 normal, out float penetration)
+    /// <summary>Normal from the query capsule towards the shape, the contact point on the shape and the penetration depth (negative when apart).</summary>
+    private bool ContactNormal(ColliderShape s, out Vector3 normal, out Vector3 point, out float penetration)
     {
         normal = Vector3.Zero;
+        point = Vector3.Zero;
         penetration = 0f;
         var b = s.RigidBody;
         if (b == null) return false;
         var qa = JQuaternion.Identity; var qb = b.Orientation; var pb = b.Position;
-        if (!NarrowPhase.Collision(queryCapsule, s, qa, qb, queryCapsulePosition, pb, out _, out _, out var n, out float pen)) return false;
+        if (!NarrowPhase.Collision(queryCapsule, s, qa, qb, queryCapsulePosition, pb, out _, out var pointB, out var n, out float pen)) return false;
         normal = ToN(n);
+        point = ToN(pointB);
         penetration = pen;
         return normal.LengthSquared() > 0.5f;
     }
@@ -744,34 +746,31 @@ public sealed class PhysicsWorld : IBroadPhaseFilter, IDisposable
         queryDirection = direction;
     }
 
-    /// <summary>Sweeps the controller's capsule; the distance to the first solid hit and the surface normal facing the capsule.</summary>
-    internal bool ControllerSweep(CharacterController cc, float radius, float halfLength, Vector3 position, Vector3 direction, float distance,
-        out float hitDistance, out Vector3 normal, out Collider? hitCollider)
+    /// <summary>Sweeps an upright capsule for a controller: the first solid collider it would touch.</summary>
+    internal bool ControllerSweep(CharacterController cc, float radius, float halfLength, Vector3 position, Vector3 direction, float distance, out ControllerHit hit)
     {
-        hitDistance = 0f;
-        normal = Vector3.Zero;
-        hitCollider = null;
+        hit = default;
         if (disposed) return false;
         BeginControllerQuery(cc, radius, halfLength, position, direction);
         var q = JQuaternion.Identity; var p = ToJ(position); var d = ToJ(direction);
-        bool hit = jitter.DynamicTree.SweepCastCapsule(radius, halfLength, in q, in p, in d, distance, controllerPre, controllerPost,
-            out var proxy, out _, out _, out var n, out float lambda);
-        if (!hit || proxy is not ColliderShape s)
+        bool found = jitter.DynamicTree.SweepCastCapsule(radius, halfLength, in q, in p, in d, distance, controllerPre, controllerPost,
+            out var proxy, out _, out var pointB, out var n, out float lambda);
+        if (!found || proxy is not ColliderShape s)
         {
             queryController = null;
             return false;
         }
         var outward = -ToN(n);
+        var point = ToN(pointB);
         if (lambda <= 0f || outward.LengthSquared() < 0.5f)
         {
             // touching at the start: take the contact normal instead
-            outward = ContactNormal(s, out var cn, out _) ? -cn : -direction;
+            if (ContactNormal(s, out var cn, out var cp, out _)) { outward = -cn; point = cp; }
+            else { outward = -direction; point = position; }
             lambda = 0f;
         }
         queryController = null;
-        hitDistance = lambda;
-        normal = Vector3.Normalize(outward);
-        hitCollider = s.Owner;
+        hit = new ControllerHit { Distance = lambda, Normal = Vector3.Normalize(outward), Point = point, Collider = s.Owner };
         return true;
     }
 
@@ -793,13 +792,29 @@ public sealed class PhysicsWorld : IBroadPhaseFilter, IDisposable
                 BeginControllerQuery(cc, radius, halfLength, position, Vector3.Zero);
                 if (!AcceptControllerProxy(candidates[i])) continue;
                 var s = (ColliderShape)candidates[i];
-                if (!ContactNormal(s, out var n, out float pen) || pen <= 1e-4f) continue;
+                if (!ContactNormal(s, out var n, out _, out float pen) || pen <= 1e-4f) continue;
                 position -= n * (pen + 1e-4f);
                 moved = true;
             }
             candidates.Clear();
             queryController = null;
             if (!moved) break;
+        }
+    }
+
+    /// <summary>Insertion sort: stable and allocation-free (List.Sort makes a delegate each call); the lists here are short and mostly in order.</summary>
+    private static void SortInPlace<T>(List<T> list, IComparer<T> order)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            int j = i - 1;
+            while (j >= 0 && order.Compare(list[j], item) > 0)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
         }
     }
 
@@ -840,30 +855,44 @@ public sealed class PhysicsWorld : IBroadPhaseFilter, IDisposable
     }
 }
 
+/// <summary>Where a controller's sweep stopped: distance travelled, surface normal facing the capsule, contact point.</summary>
+internal struct ControllerHit
+{
+    public float Distance;
+    public Vector3 Normal;
+    public Vector3 Point;
+    public Collider Collider;
+}
+
 /// <summary>Sweeps and overlap fixes for one character controller move.</summary>
 internal readonly struct ControllerQuery
 {
     private readonly PhysicsWorld physics;
     private readonly CharacterController controller;
-    private readonly float radius, halfLength;
+    private readonly float sweepRadius, solidRadius, halfLength;
 
-    public ControllerQuery(PhysicsWorld physics, CharacterController controller, float radius, float halfLength)
+    /// <param name="sweepRadius">radius of the swept capsule (the controller's grown by its skin)</param>
+    /// <param name="solidRadius">radius that must never overlap anything</param>
+    public ControllerQuery(PhysicsWorld physics, CharacterController controller, float sweepRadius, float solidRadius, float halfLength)
     {
         this.physics = physics;
         this.controller = controller;
-        this.radius = radius;
+        this.sweepRadius = sweepRadius;
+        this.solidRadius = solidRadius;
         this.halfLength = halfLength;
     }
 
-    public bool Sweep(Vector3 position, Vector3 direction, float distance, out float hitDistance, out Vector3 normal, out Collider? hit)
-        => physics.ControllerSweep(controller, radius, halfLength, position, direction, distance, out hitDistance, out normal, out hit);
+    public float HalfLength => halfLength;
 
-    /// <summary>How far the capsule can travel along the direction, keeping the skin.</summary>
-    public float SweepDistance(Vector3 position, Vector3 direction, float distance, float skin)
+    public bool Sweep(Vector3 position, Vector3 direction, float distance, out ControllerHit hit)
+        => physics.ControllerSweep(controller, sweepRadius, halfLength, position, direction, distance, out hit);
+
+    /// <summary>How far the capsule can travel along the direction, up to the distance.</summary>
+    public float SweepDistance(Vector3 position, Vector3 direction, float distance)
     {
-        if (!Sweep(position, direction, distance + skin, out float hitDistance, out _, out _)) return distance;
-        return Math.Clamp(hitDistance - skin, 0f, distance);
+        if (!Sweep(position, direction, distance, out var hit)) return distance;
+        return Math.Clamp(hit.Distance, 0f, distance);
     }
 
-    public void Depenetrate(ref Vector3 position) => physics.ControllerDepenetrate(controller, radius, halfLength, ref position);
+    public void Depenetrate(ref Vector3 position) => physics.ControllerDepenetrate(controller, solidRadius, halfLength, ref position);
 }

@@ -12,6 +12,7 @@ public sealed class KeyValueStore
 {
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
     private readonly ArrayBufferWriter buffer = new();
+    private bool directoryReady;
     public string FilePath { get; }
     /// <summary>Flush the temporary file to the disk itself (not only to the operating system) before the rename.</summary>
     public bool FlushToDisk { get; set; }
@@ -90,21 +91,25 @@ public sealed class KeyValueStore
             foreach (var kv in values) w.WriteString(kv.Key, kv.Value);
             w.WriteEndObject();
         }
-        string dir = Path.GetDirectoryName(FilePath)!;
-        Directory.CreateDirectory(dir);
         string tmp = FilePath + ".tmp";
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            if (!directoryReady)
             {
-                fs.Write(buffer.WrittenSpan);
-                fs.Flush(FlushToDisk);
+                Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+                directoryReady = true;
+            }
+            using (var handle = File.OpenHandle(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                RandomAccess.Write(handle, buffer.WrittenSpan, 0);
+                if (FlushToDisk) RandomAccess.FlushToDisk(handle);
             }
             File.Move(tmp, FilePath, overwrite: true);
             WriteCount++;
         }
         catch (Exception e)
         {
+            directoryReady = false;
             Log.Error($"Settings store '{FilePath}' could not be written: {e.Message}. The previous contents are kept.");
             try { if (File.Exists(tmp)) File.Delete(tmp); } catch { }
         }

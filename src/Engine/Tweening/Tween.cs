@@ -39,6 +39,8 @@ public sealed class Tween
     internal IRectTweenable? rectTarget;
     internal object? target;
     internal Component? owner;
+    /// <summary>A further component whose destruction ends the tween (<see cref="SetLink"/>).</summary>
+    internal Component? link;
     internal bool orphan;
     internal bool local;
     internal int axis;
@@ -146,7 +148,7 @@ public sealed class Tween
     public Tween SetLink(Component? component)
     {
         if (!Check(nameof(SetLink))) return this;
-        owner = component;
+        link = component;
         plainNumber = false;
         return this;
     }
@@ -183,7 +185,7 @@ public sealed class Tween
         index = -1;
         kind = TweenKind.None;
         transform = null; alphaTarget = null; fillTarget = null; rectTarget = null;
-        target = null; owner = null;
+        target = null; owner = null; link = null;
         orphan = false; local = false; axis = 0;
         started = false; unscaled = false; relative = false; playing = false; plainNumber = false; backwards = false; finishing = false;
         completedLoops = 0;
@@ -196,7 +198,7 @@ public sealed class Tween
         onComplete = null; onUpdate = null; onFloat = null; onVector = null;
     }
 
-    internal bool TargetGone => orphan || (owner != null && owner.IsDestroyed);
+    internal bool TargetGone => orphan || (owner != null && owner.IsDestroyed) || (link != null && link.IsDestroyed);
 
     /// <summary>Advances the tween by <paramref name="dt"/> seconds of its own time.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -213,11 +215,13 @@ public sealed class Tween
                     // a number tween with only its value callback: nothing else to check or run
                     elapsed = el;
                     float pu = (float)(el * invDuration);
-                    onFloat?.Invoke(startV.X + changeV.X * Easing.Evaluate(ease, backwards ? 1f - pu : pu));
+                    float e = Easing.Evaluate(ease, backwards ? 1f - pu : pu); // first, so nothing is held across the call
+                    onFloat?.Invoke(startV.X + changeV.X * e);
                     return;
                 }
                 var o = owner;
-                if (o == null || !o.IsDestroyed)
+                var l = link;
+                if ((o == null || !o.IsDestroyed) && (l == null || !l.IsDestroyed))
                 {
                     elapsed = el;
                     float u = (float)(el * invDuration);
@@ -241,7 +245,7 @@ public sealed class Tween
         }
         if (!started) Begin();
         playing = true;
-        plainNumber = kind == TweenKind.Float && owner == null && onUpdate == null;
+        plainNumber = kind == TweenKind.Float && owner == null && link == null && onUpdate == null;
         double el = elapsed + dt;
         elapsed = el;
         if (el < endThreshold) { Apply(Progress(el)); return; }

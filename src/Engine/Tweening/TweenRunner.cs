@@ -16,6 +16,7 @@ public sealed class TweenRunner
     private int holes;
     private int iterating; // > 0 while a pass over the list runs; compaction waits for it
     private int passIndex; // the tween the frame pass is at
+    private double frameDelta, frameUnscaledDelta;
     private readonly Stack<Tween> pool = new();
 
     internal TweenRunner() { }
@@ -290,8 +291,10 @@ public sealed class TweenRunner
 
     private static bool Matches(Tween t, object target, GameObject? go)
     {
-        if (ReferenceEquals(t.target, target) || ReferenceEquals(t.owner, target)) return true;
-        return go != null && t.owner != null && t.owner.IsAttached && t.owner.GameObject == go;
+        if (ReferenceEquals(t.target, target) || ReferenceEquals(t.owner, target) || ReferenceEquals(t.link, target)) return true;
+        if (go == null) return false;
+        return (t.owner != null && t.owner.IsAttached && t.owner.GameObject == go)
+            || (t.link != null && t.link.IsAttached && t.link.GameObject == go);
     }
 
     /// <summary>Ends every tween (with <paramref name="complete"/>: completes them).</summary>
@@ -331,11 +334,13 @@ public sealed class TweenRunner
         iterating++;
         int n = count; // tweens created during the pass start next frame
         passIndex = 0;
+        frameDelta = deltaTime;
+        frameUnscaledDelta = unscaledDeltaTime;
         while (passIndex < n)
         {
             // the protected region sits outside the pass so the per-tween path keeps its values in registers;
             // after a failure the pass resumes with the next tween
-            try { RunPass(n, deltaTime, unscaledDeltaTime); }
+            try { RunPass(n); }
             catch (Exception e)
             {
                 var t = items[passIndex];
@@ -352,21 +357,22 @@ public sealed class TweenRunner
         if (holes > 0 && iterating == 0) Compact();
     }
 
-    private void RunPass(int n, double deltaTime, double unscaledDeltaTime)
+    private void RunPass(int n)
     {
         for (int i = passIndex; i < n; i++)
         {
             passIndex = i;
             var t = items[i]; // read each time: a callback may grow the list
             if (t == null) continue;
-            t.Step(t.unscaled ? unscaledDeltaTime : deltaTime);
+            // the frame times are read from fields, so no register has to survive the tween's calls
+            t.Step(t.unscaled ? frameUnscaledDelta : frameDelta);
         }
         passIndex = n;
     }
 
     private static string Describe(Tween t)
     {
-        var o = t.owner;
+        var o = t.owner ?? t.link;
         if (o != null && o.IsAttached) return o.GameObject.Name;
         return t.kind.ToString();
     }

@@ -15,4 +15,8 @@ public sealed class LevelContext
     public Player? Player { get; set; }
     public MoveCamera? MoveCamera { get; set; }
     public StatsController? StatsController { get; set; }
+    /// <summary>Parent of the home's furniture and items (set by the home builder); buy-zone objects go here too.</summary>
+    public Transform? FurnitureRoot { get; set; }
+    /// <summary>Floor points (y = 0) the home builder kept free of furniture, each with room for a 1.2 × 1.2 zone.</summary>
+    public List<System.Numerics.Vector3> BuyZoneSpots { get; } = new();
 }

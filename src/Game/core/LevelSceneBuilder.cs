@@ -41,6 +41,7 @@ public static class LevelSceneBuilder
         HomeBuilder.Build(ctx);
         NeedsBuilder.Build(ctx);
         MenusBuilder.Build(ctx);
+        VideoBuilder.Build(ctx);
     }
 
     private static void BuildLight(Transform parent)

@@ -22,6 +22,8 @@ public static class MainSceneBuilder
         levelManager.LevelsRotationMode = LevelsRotationMode.Ring;
         var gameC = root.AddComponent<GameC>();
         gameC.LevelManager = levelManager;
+        // designer data files (tuning, content, buy zones, text lists); a broken file stops the start with a clear message
+        DataAssets.LoadInto(gameC);
 
         var menu = BuildScreens(out var joystickParent);
 

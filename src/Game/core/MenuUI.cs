@@ -8,6 +8,8 @@ public sealed class MenuUI : Component
 
     /// <summary>The screen canvas; world-anchored forms place themselves on it.</summary>
     public Canvas? Canvas;
+    /// <summary>The settings button with the sound, music, vibration and about switches.</summary>
+    public SettingsUI? settingsUI;
     /// <summary>The idle hint shown after the player has been idle for a while.</summary>
     public UIForm? TutorialHint;
     public UIForm? winUI;
@@ -45,6 +47,7 @@ public sealed class MenuUI : Component
     /// <summary>Hides the global screens (the long press on the hide area); the splash and the about screen stay.</summary>
     public void HideUI()
     {
+        settingsUI?.GameObject.SetActive(false);
         levelUI?.Hide();
         coinsUI?.Hide();
         winUI?.Hide();

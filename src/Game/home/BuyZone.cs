@@ -1,8 +1,191 @@
+using System.Collections;
+using System.Numerics;
+using System.Text.Json.Serialization;
 using Homecast.Engine;
+using Zarvo.AppmetricaHelper;
 
-/// <summary>A floor area that pays its price in steps while the character stands in it and unlocks new objects.</summary>
-public sealed class BuyZone : Component
+/// <summary>
+/// A floor area that takes its price in small steps, ten times a second, while the character stands in it,
+/// and then unlocks new objects of the home for good. Paying stops when the character leaves and resumes
+/// where it stopped when it comes back; a new level scene asks for the full price again.
+/// </summary>
+public class BuyZone : Component, ITriggerHandler
+{
+    public const float StepInterval = 0.1f;
+    public const float OpenTime = 0.5f;
+
+    public List<GameObject> ActivateItems = new();
+    public List<GameObject> DeActivateItems = new();
+    public GameObject? MoneyModel;
+    public GameObject? BuyPlace;
+    public Image? Slider;
+    public Text? PriceText;
+    public int ID;
+    public string skin_type = "";
+    public string skin_name = "";
+    public string skin_rarity = "";
+    public string unlock_type = "";
+    public bool IsBuy;
+    public int Price;
+    public int curPrice;
+    public Player? player;
+    public RoutineHandle ItPay;
+
+    // the character may carry more than one collider; it is inside while any of them is
+    private int contacts;
+
+    /// <summary>Coins taken by one payment step: 5 % of the price, rounded down to a multiple of 5.</summary>
+    public int Step => Price / 100 * 5;
+
+    public virtual void Init()
+    {
+        curPrice = Price;
+        UpdateView();
+        if (IsStoredBought(ID)) InternalOpen();
+    }
+
+    /// <summary>A zone whose stored entry is missing counts as not bought.</summary>
+    public static bool IsStoredBought(int id)
+    {
+        var zones = SLS.Data.Game.BuyZones;
+        return id >= 0 && id < zones.Length && zones[id] != null && zones[id].Value == 1;
+    }
+
+    public virtual void BuyIt()
+    {
+        var zones = SLS.Data.Game.BuyZones;
+        if (ID >= 0 && ID < zones.Length && zones[ID] != null) zones[ID].Value = 1;
+        else Log.Error($"BuyZone '{Name}': ID {ID} has no place in the stored zones; the purchase is not kept.");
+        AnalyticsHelper.LevelAppMetricaSkinUnlock(skin_type, skin_name, skin_rarity, unlock_type);
+        InternalOpen();
+    }
+
+    /// <summary>Hides the marker, grows the zone's objects into place and shrinks away what they replace.</summary>
+    public void InternalOpen()
+    {
+        IsBuy = true;
+        BuyPlace?.SetActive(false);
+        for (int i = 0; i < ActivateItems.Count; i++)
+        {
+            var go = ActivateItems[i];
+            if (go == null || go.IsDestroyed) continue;
+            var scale = go.Transform.LocalScale;
+            go.Transform.LocalScale = Vector3.Zero;
+            go.SetActive(true);
+            go.Transform.TweenScale(scale, OpenTime).SetEase(Ease.InBack);
+        }
+        for (int i = 0; i < DeActivateItems.Count; i++)
+        {
+            var go = DeActivateItems[i];
+            if (go == null || go.IsDestroyed) continue;
+            go.Transform.TweenScale(Vector3.Zero, OpenTime).SetEase(Ease.InBack).OnComplete(() => go.SetActive(false));
+        }
+    }
+
+    /// <summary>One payment step; too few coins skip it silently.</summary>
+    public void TakeMoney()
+    {
+        int step = Step;
+        var coins = SLS.Data.Game.Coins;
+        if (coins.Value < step) return;
+        curPrice -= step;
+        coins.Value -= step;
+        UpdateView();
+        ThrowCoin();
+        if (curPrice <= 0) BuyIt();
+    }
+
+    private void UpdateView()
+    {
+        if (Slider != null) Slider.FillAmount = Price > 0 ? 1f - (float)curPrice / Price : 1f;
+        if (PriceText != null) PriceText.Value = SplitInt.SplitSubscribe(Math.Max(0, curPrice));
+    }
+
+    private void ThrowCoin()
+    {
+        if (MoneyModel == null) return;
+        var from = player != null && !player.IsDestroyed ? player.Transform.Position : Transform.Position;
+        var coin = Templates.Instantiate(MoneyModel, from, Quaternion.Identity, Transform);
+        coin.SetActive(true);
+        var t = coin.Transform;
+        t.TweenRotate(new Vector3(0f, 180f, 0f), 0.3f).SetLoops(3, LoopType.Restart);
+        var land = Transform.Position + new Vector3(Rand.Range(-1f, 1f), 0f, Rand.Range(-1f, 1f));
+        t.TweenMoveY(from.Y + 3f, 0.3f).OnComplete(() =>
+        {
+            if (coin.IsDestroyed) return;
+            t.TweenJump(land, 2f, 1, 0.5f).OnComplete(coin.Destroy);
+        });
+    }
+
+    private IEnumerator DoPay()
+    {
+        while (!IsBuy)
+        {
+            TakeMoney();
+            yield return Wait.Seconds(StepInterval);
+        }
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        var p = other.GetComponentInParent<Player>();
+        if (p == null) return;
+        contacts++;
+        player = p;
+        if (!ItPay.IsRunning && !IsBuy && GameObject.ActiveInHierarchy) ItPay = StartRoutine(DoPay());
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        if (other.GetComponentInParent<Player>() == null) return;
+        contacts = Math.Max(0, contacts - 1);
+        if (contacts > 0) return;
+        player = null;
+        if (ItPay.IsRunning) StopRoutine(ItPay);
+        ItPay = default;
+    }
+}
+
+/// <summary>Turns the coin over a buy zone's marker and lets it bob.</summary>
+public sealed class ZoneMarkerSpin : Component
+{
+    public float DegreesPerSecond = 90f;
+    public float BobHeight = 0.06f;
+    private float baseY, t;
+
+    protected override void OnBegin() => baseY = Transform.LocalPosition.Y;
+
+    protected override void OnUpdate()
+    {
+        t += Time.DeltaTime;
+        var p = Transform.LocalPosition;
+        p.Y = baseY + MathF.Sin(t * 2.2f) * BobHeight;
+        Transform.LocalPosition = p;
+        Transform.LocalRotation = MathUtil.FromEuler(0f, t * DegreesPerSecond, 0f);
+    }
+}
+
+/// <summary>The buy zones of the home as the designers place them (data/BuyZones.json).</summary>
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
+public sealed class BuyZoneSettings
+{
+    public List<BuyZoneData> Zones = new();
+}
+
+/// <summary>One buy zone: its stored index, price, what it unlocks, where, and its unlock analytics values.</summary>
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
+public sealed class BuyZoneData
 {
     public int ID;
-    public void Init() { }
+    public int Price;
+    /// <summary>The furniture the zone reveals (see <see cref="NeedsBuilder.FurnitureKinds"/>).</summary>
+    public string Furniture = "";
+    /// <summary>Centre of the zone's floor marker.</summary>
+    public float X, Z;
+    /// <summary>Where the furniture stands and its turn about the vertical axis in degrees.</summary>
+    public float FurnitureX, FurnitureZ, FurnitureTurn;
+    public string skin_type = "";
+    public string skin_name = "";
+    public string skin_rarity = "";
+    public string unlock_type = "";
 }

@@ -1,15 +1,65 @@
+using System.Collections;
 using Homecast.Engine;
 
-/// <summary>The needs controller of the level: drains the needs and forwards changes to the status display.</summary>
+/// <summary>
+/// The needs controller of the level: lowers every need by one every 6 seconds and is the entry point through
+/// which the menus, the bed and the reward panel change the needs and the subscribers.
+/// </summary>
 public sealed class StatsController : Component
 {
-    public int PrevSub = -1;
-    public bool isWork;
+    public const float DrainInterval = 6f;
 
-    public void Init() => isWork = true;
-    public void StartWork() { }
-    public void AddHungry(int v) { }
-    public void AddMood(int v) { }
-    public void AddTired(int v) { }
-    public void AddSubs(int s) { }
+    /// <summary>Subscribers just before the last reward, or -1 while no leaderboard climb is pending.</summary>
+    public int PrevSub = -1;
+    /// <summary>The drain is on.</summary>
+    public bool isWork;
+    /// <summary>The display that applies the changes.</summary>
+    public StatsUI? statsUI;
+
+    private RoutineHandle itWork;
+    private bool workWanted;
+
+    public void Init()
+    {
+        var ui = GameC.Instance?.GameScene?.uIController?.statsUI;
+        if (ui != null) statsUI = ui;
+        isWork = true;
+    }
+
+    /// <summary>Starts the drain: one point of every need at once, then one more every 6 seconds.</summary>
+    public void StartWork()
+    {
+        workWanted = true;
+        StartIfWanted();
+    }
+
+    // a controller started while its object is hidden starts draining as soon as it is shown
+    protected override void OnEnable() => StartIfWanted();
+
+    private void StartIfWanted()
+    {
+        if (!workWanted || itWork.IsRunning || !IsAttached || !GameObject.ActiveInHierarchy) return;
+        itWork = StartRoutine(Drain());
+    }
+
+    public bool IsDraining => itWork.IsRunning;
+
+    private IEnumerator Drain()
+    {
+        while (true)
+        {
+            if (isWork && statsUI != null)
+            {
+                statsUI.AddHungry(-1);
+                statsUI.AddMood(-1);
+                statsUI.AddTired(-1);
+            }
+            yield return Wait.Seconds(DrainInterval);
+        }
+    }
+
+    public void AddHungry(int v) => statsUI?.AddHungry(v);
+    public void AddMood(int v) => statsUI?.AddMood(v);
+    public void AddTired(int v) => statsUI?.AddTired(v);
+    public void AddSubs(int s) => statsUI?.AddSubs(s);
 }

@@ -1,7 +1,297 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Homecast.Engine;
 
-/// <summary>The head-up display of needs, subscribers, floating likes and the money bar.</summary>
+/// <summary>
+/// The head-up display of the needs, the subscribers, the floating likes and the money bar. It clamps and
+/// stores the needs, pays the passive income (once the blogger has 100 subscribers) and starts the viewer
+/// comments. The floating likes and the flying coins are pooled copies of their templates, because they
+/// start several times a second.
+/// </summary>
 public sealed class StatsUI : Component
 {
-    public void Init() { }
+    public const int IncomeThreshold = 100;
+    public const int CoinsPerLaunch = 5;
+    public const float LikeRise = 400f;
+    public const float LikeTime = 2f;
+
+    public Image? slideHungry;
+    public Image? slideMood;
+    public Image? slideTired;
+    public Text? Subs;
+    public Image? Like;
+    public Image? Heaart;
+    public Image? sliderMoney;
+    public Image? Money;
+    public RectTransform? StackMoneyPosition;
+    public Comments? comments;
+    public int MaxHungry = 100;
+    public int MaxMood = 100;
+    public int MaxTired = 100;
+    public RoutineHandle ItspawnLike;
+    public Canvas? canvas;
+
+    /// <summary>What the money bar pays at its next fill, or what it takes to start paying.</summary>
+    public Text? incomeText;
+
+    private bool inited, spawnWanted, subscribed;
+    private int delay = 5, procent = 5;
+    private IconPool? likePool, heartPool, moneyPool;
+    private int launchSerial, paidLaunch;
+    private Action? onMoneyFilled;
+
+    public int Delay => delay;
+    public int Procent => procent;
+
+    public void Init()
+    {
+        var settings = GameC.Instance?.GameSettings;
+        if (settings != null)
+        {
+            MaxHungry = settings.MaxHungry;
+            MaxMood = settings.MaxMood;
+            MaxTired = settings.MaxTired;
+            delay = settings.Delay;
+            procent = settings.Procent;
+        }
+        var game = SLS.Data.Game;
+        SetHungry(game.Hungry.Value);
+        SetMood(game.Mood.Value);
+        SetTired(game.Tired.Value);
+        canvas = GameC.Instance?.GameScene?.uIController?.GetComponent<Canvas>() ?? canvas ?? GetComponentInParent<Canvas>();
+        SetSubs(game.Subscribers.Value);
+        if (!subscribed)
+        {
+            game.Subscribers.OnValueChanged += SetSubs;
+            subscribed = true;
+        }
+        inited = true;
+        spawnWanted = true;
+        StartSpawnIfWanted();
+        Like?.GameObject.SetActive(false);
+        Heaart?.GameObject.SetActive(false);
+        Money?.GameObject.SetActive(false);
+        SlideMoney();
+        comments?.Init();
+    }
+
+    // the display may be initialised while the scene is still hidden; the likes start as soon as it is shown
+    protected override void OnEnable() => StartSpawnIfWanted();
+
+    private void StartSpawnIfWanted()
+    {
+        if (!spawnWanted || ItspawnLike.IsRunning || !IsAttached || !GameObject.ActiveInHierarchy) return;
+        ItspawnLike = StartRoutine(DoSpawn());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribed && SaveLoadSystem.Instance?.Data != null) SLS.Data.Game.Subscribers.OnValueChanged -= SetSubs;
+        subscribed = false;
+    }
+
+    public bool IsInited => inited;
+
+    // ---------------- needs ----------------
+
+    public void SetHungry(int v) => SetNeed(SLS.Data.Game.Hungry, slideHungry, v, MaxHungry);
+    public void SetMood(int v) => SetNeed(SLS.Data.Game.Mood, slideMood, v, MaxMood);
+    public void SetTired(int v) => SetNeed(SLS.Data.Game.Tired, slideTired, v, MaxTired);
+
+    public void AddHungry(int v) => AddNeed(SLS.Data.Game.Hungry, slideHungry, v, MaxHungry);
+    public void AddMood(int v) => AddNeed(SLS.Data.Game.Mood, slideMood, v, MaxMood);
+    public void AddTired(int v) => AddNeed(SLS.Data.Game.Tired, slideTired, v, MaxTired);
+
+    private static void SetNeed(StoredValue<int> stored, Image? bar, int v, int max)
+    {
+        v = Math.Clamp(v, 0, Math.Max(0, max));
+        stored.Value = v;
+        if (bar != null) bar.FillAmount = Fill(v, max);
+        SLS.Save();
+    }
+
+    private static void AddNeed(StoredValue<int> stored, Image? bar, int v, int max)
+    {
+        int a = (int)Math.Clamp((long)stored.Value + v, 0L, Math.Max(0, max));
+        if (bar != null) bar.FillAmount = Fill(a, max);
+        stored.Value = a;
+    }
+
+    private static float Fill(int v, int max) => max > 0 ? (float)v / max : 0f;
+
+    // ---------------- subscribers ----------------
+
+    public void SetSubs(int s)
+    {
+        if (Subs != null) Subs.Value = SplitInt.SplitSubscribe(s);
+        UpdateIncomeText(s);
+    }
+
+    /// <summary>Adds to the stored subscribers; the display follows through the stored value's change event.</summary>
+    public void AddSubs(int s)
+    {
+        var stored = SLS.Data.Game.Subscribers;
+        stored.Value = (int)Math.Clamp((long)stored.Value + s, int.MinValue, int.MaxValue);
+    }
+
+    /// <summary>Coins one fill of the money bar pays with this many subscribers.</summary>
+    public int IncomeFor(int subscribers) => subscribers >= IncomeThreshold ? procent * (subscribers / 100) : 0;
+
+    private void UpdateIncomeText(int s)
+    {
+        if (incomeText == null) return;
+        var inv = CultureInfo.InvariantCulture;
+        incomeText.Value = s >= IncomeThreshold
+            ? "+" + SplitInt.SplitSubscribe(IncomeFor(s)) + " every " + delay.ToString(inv) + "s"
+            : "coins from " + IncomeThreshold.ToString(inv) + " subs";
+    }
+
+    // ---------------- floating likes ----------------
+
+    /// <summary>Seconds between two floating icons: 1 s at 0 subscribers down to 0.2 s from 4000 on.</summary>
+    public float calculateTime()
+    {
+        int n = SLS.Data.Game.Subscribers.Value;
+        if (n > 5000) return 0.2f;
+        return Math.Clamp(1f - n / 5000f, 0.2f, 1f);
+    }
+
+    private IEnumerator DoSpawn()
+    {
+        while (true)
+        {
+            if (SLS.Data.Game.Subscribers.Value > 0) SpawnLike();
+            yield return Wait.Seconds(calculateTime());
+        }
+    }
+
+    private void SpawnLike()
+    {
+        if (Like == null || canvas == null) return;
+        int r = Rand.Range(-2, 2);
+        var template = r < 0 ? Like : Heaart ?? Like;
+        var pool = r < 0 ? (likePool ??= new IconPool(Like)) : (heartPool ??= new IconPool(template));
+        var icon = pool.Rent(canvas.Transform);
+        var start = Like.Transform.Position + new Vector3(Rand.Range(-20, 20), 0f, 0f);
+        var t = icon.GameObject.Transform;
+        t.Position = start;
+        t.Rotation = Quaternion.Identity;
+        t.LocalScale = template.Transform.LocalScale;
+        icon.Image!.Alpha = template.Alpha;
+        icon.Image.TweenAlpha(0f, LikeTime);
+        t.TweenMoveY(start.Y + LikeRise, LikeTime).OnComplete(icon.ReturnAction);
+    }
+
+    /// <summary>Floating icons now on the way up (for tests and diagnostics).</summary>
+    public int FloatingIcons => (likePool?.InUse ?? 0) + (heartPool?.InUse ?? 0);
+
+    // ---------------- passive income ----------------
+
+    /// <summary>Fills the money bar over Delay seconds; each fill starts the next one and pays from 100 subscribers.</summary>
+    public void SlideMoney()
+    {
+        if (sliderMoney == null) return;
+        onMoneyFilled ??= MoneyFilled;
+        sliderMoney.TweenFill(1f, delay).OnComplete(onMoneyFilled);
+    }
+
+    private void MoneyFilled()
+    {
+        if (sliderMoney == null || sliderMoney.IsDestroyed) return;
+        sliderMoney.FillAmount = 0f;
+        SlideMoney();
+        if (SLS.Data.Game.Subscribers.Value >= IncomeThreshold) LaunchMoney();
+    }
+
+    private void LaunchMoney()
+    {
+        if (Money == null || StackMoneyPosition == null) return;
+        moneyPool ??= new IconPool(Money);
+        int launch = ++launchSerial;
+        var target = StackMoneyPosition.Position;
+        for (int i = 0; i < CoinsPerLaunch; i++)
+        {
+            var icon = moneyPool.Rent(Transform);
+            icon.Launch = launch;
+            icon.OnLanded ??= CoinLanded;
+            var t = icon.GameObject.Transform;
+            t.Position = Money.Transform.Position + new Vector3(Rand.Range(-180, 180), 0f, 0f);
+            t.Rotation = Quaternion.Identity;
+            t.LocalScale = Money.Transform.LocalScale;
+            if (icon.Image != null) icon.Image.Alpha = Money.Alpha;
+            int b = Rand.Range(-2, 2);
+            t.TweenLocalRotate(new Vector3(0f, 0f, b * 180f), 0.5f, RotateMode.LocalAxisAdd).SetEase(Ease.Linear).SetLoops(3, LoopType.Incremental);
+            t.TweenJump(target, Rand.Range(10, 70), 1, 0.7f).OnComplete(icon.LandedAction);
+        }
+    }
+
+    /// <summary>The first coin of a launch to land pays Procent per full hundred subscribers; the others pay nothing.</summary>
+    private void CoinLanded(PooledIcon icon)
+    {
+        if (icon.Launch <= paidLaunch) return;
+        paidLaunch = icon.Launch;
+        var coins = SLS.Data.Game.Coins;
+        coins.Value = (int)Math.Min(int.MaxValue, (long)coins.Value + IncomeFor(SLS.Data.Game.Subscribers.Value));
+    }
+}
+
+/// <summary>A pooled copy of an icon template with its cached completion actions.</summary>
+public sealed class PooledIcon
+{
+    public readonly GameObject GameObject;
+    public readonly Image? Image;
+    public readonly Action ReturnAction;
+    public readonly Action LandedAction;
+    public Action<PooledIcon>? OnLanded;
+    public int Launch;
+
+    public PooledIcon(GameObject go, IconPool pool)
+    {
+        GameObject = go;
+        Image = go.GetComponent<Image>();
+        ReturnAction = () => pool.Return(this);
+        LandedAction = () =>
+        {
+            OnLanded?.Invoke(this);
+            pool.Return(this);
+        };
+    }
+}
+
+/// <summary>Copies of one template kept for reuse: a copy is shown while in use and hidden when returned.</summary>
+public sealed class IconPool
+{
+    private readonly Component template;
+    private readonly Stack<PooledIcon> free = new();
+
+    public IconPool(Component template) { this.template = template; }
+
+    public int InUse { get; private set; }
+
+    public PooledIcon Rent(Transform parent)
+    {
+        PooledIcon? icon = null;
+        while (free.Count > 0)
+        {
+            var f = free.Pop();
+            if (!f.GameObject.IsDestroyed) { icon = f; break; }
+        }
+        if (icon == null) icon = new PooledIcon(Templates.Instantiate(template.GameObject, parent), this);
+        else if (icon.GameObject.Transform.Parent != parent) icon.GameObject.Transform.SetParent(parent, false);
+        icon.GameObject.Transform.SetAsLastSibling();
+        icon.GameObject.SetActive(true);
+        InUse++;
+        return icon;
+    }
+
+    public void Return(PooledIcon icon)
+    {
+        InUse = Math.Max(0, InUse - 1);
+        if (icon.GameObject.IsDestroyed) return;
+        icon.GameObject.Transform.KillTweens();
+        icon.Image?.KillTweens();
+        icon.GameObject.SetActive(false);
+        free.Push(icon);
+    }
 }

@@ -1,6 +1,10 @@
-using Homecast.Engine;
+using System.Text.Json.Serialization;
 
-/// <summary>The content asset: foods per fridge level, console games per console level, leaderboard entries.</summary>
+/// <summary>
+/// The content asset: foods per fridge level, console games per console level, leaderboard entries.
+/// Filled from data/ItemData.json at start-up (<see cref="DataAssets"/>). Pictures are sprite names.
+/// </summary>
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed class ItemData
 {
     public List<FoodDataList> foodDataList = new();
@@ -11,12 +15,14 @@ public sealed class ItemData
 }
 
 /// <summary>The foods of one fridge level.</summary>
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed class FoodDataList
 {
     public List<FoodData> foodData = new();
 }
 
 /// <summary>One food: its picture (a sprite name), the hunger it restores and its price.</summary>
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed class FoodData
 {
     public string Icon = "";
@@ -25,12 +31,14 @@ public sealed class FoodData
 }
 
 /// <summary>The console games of one console level.</summary>
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed class GameConsoleDataList
 {
     public List<GameConsoleData> gameConsoleData = new();
 }
 
 /// <summary>One console game.</summary>
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed class GameConsoleData
 {
     public string Icon = "";
@@ -41,6 +49,7 @@ public sealed class GameConsoleData
 }
 
 /// <summary>A leaderboard entry: avatar picture (a sprite name), name and subscriber count.</summary>
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed class LeaderInfo
 {
     public string Avatar = "";

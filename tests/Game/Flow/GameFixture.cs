@@ -38,6 +38,25 @@ public sealed class GameFixture : IDisposable
         }
     }
 
+    /// <summary>Presses the pointer at a window position for one frame and releases it on the next, like a mouse click.</summary>
+    public void ClickAt(System.Numerics.Vector2 window)
+    {
+        World.Input.BeginFrame();
+        World.Input.SetPointer(window, true);
+        World.Step(Frame);
+        Clock.Advance(Frame);
+        World.Input.BeginFrame();
+        World.Input.SetPointer(window, false);
+        World.Step(Frame);
+        Clock.Advance(Frame);
+    }
+
+    /// <summary>Clicks the centre of a screen rectangle through the pointer, as a player would.</summary>
+    public void Click(RectTransform rect) => ClickAt(rect.WindowRect.Center);
+
+    /// <summary>Clicks a button through the pointer.</summary>
+    public void Click(Component component) => Click((RectTransform)component.Transform);
+
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame - 1e-4f));
 
     public void Dispose()

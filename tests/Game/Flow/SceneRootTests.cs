@@ -36,6 +36,9 @@ public class SceneRootTests : IDisposable
     public void Hiding_the_global_screens_leaves_the_splash_and_the_hint()
     {
         var menu = MenuUI.Instance!;
+        // screens that block input release their lock when hidden, which leaves the idle state and hides
+        // the hint through the idle event; this checks that hiding the screens does not touch it directly
+        InputController.Instance!.OnUserDelay -= GameC.Instance!.GameScene!.ShowHint;
         var hintGo = GameObject.Create<RectTransform>("hint", menu.Canvas!.Transform);
         menu.TutorialHint = hintGo.AddComponent<UIForm>();
         menu.activeSlashUI!.ShowInstant();

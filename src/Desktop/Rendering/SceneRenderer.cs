@@ -1,0 +1,588 @@
+using System.Numerics;
+using Homecast.Engine;
+using Raylib_cs;
+using EColor = Homecast.Engine.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Homecast.Desktop;
+
+/// <summary>
+/// Draws every enabled shape renderer and particle emitter through the main camera into the game area.
+/// Shapes are lit by the main directional light with wrapped Lambert diffuse, an ambient term that is
+/// brighter from above (hemispheric) and a faint highlight; shapes that cast shadows darken what lies
+/// behind them through a soft (filtered) shadow map. Particles are camera-facing soft discs.
+///
+/// Opaque shapes are drawn in one instanced call per mesh. Each instance's matrix carries its colour in the
+/// bottom row (unused by affine transforms: red, green, blue, and alpha plus 2 for unlit), which the shaders
+/// read and then restore to (0, 0, 0, 1). See-through shapes are drawn one by one from far to near.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int ShadowSize = 2048;
+    private const int MaxCachedMeshes = 256;
+    /// <summary>How far from the camera shadows are kept sharp; beyond it the map would be spread too thin.</summary>
+    private const float ShadowReach = 28f;
+    private static readonly EColor NoCameraColor = new(0.2f, 0.2f, 0.25f, 1f);
+
+    private readonly SpriteAtlas sprites;
+    private readonly RenderList list = new();
+    private readonly Mesh box, sphere, cylinder, cone, plane;
+    private readonly Dictionary<long, Mesh> capsules = new();
+    private readonly Dictionary<long, Mesh> roundedBoxes = new();
+    private readonly Shader lit, depth;
+    private Material litMaterial, depthMaterial;
+    private readonly int locLightDir, locLightColor, locAmbient, locViewPos, locLightVp, locShadowsOn, locShadowTexel;
+    /// <summary>Per-frame instance lists by mesh; reused, so steady frames allocate nothing.</summary>
+    private readonly Dictionary<long, Batch> batches = new();
+    private readonly List<Batch> activeBatches = new();
+    private Matrix4x4[] single = new Matrix4x4[1];
+    private readonly uint shadowFbo, shadowTex;
+    private readonly bool shadowsAvailable;
+    private readonly bool litOk;
+    private DrawEntry[] transparent = new DrawEntry[64];
+    private readonly DepthComparer depthComparer = new();
+    private bool disposed;
+
+    private struct DrawEntry
+    {
+        public ShapeRenderer Shape;
+        public float Depth;
+    }
+
+    private sealed class Batch
+    {
+        public Mesh Mesh;
+        public bool TwoSided;
+        public Matrix4x4[] All = new Matrix4x4[16];
+        public int AllCount;
+        public Matrix4x4[] Casters = new Matrix4x4[16];
+        public int CasterCount;
+        public bool Listed;
+
+        public void Add(ref Matrix4x4[] into, ref int count, in Matrix4x4 m)
+        {
+            if (count == into.Length) Array.Resize(ref into, into.Length * 2);
+            into[count++] = m;
+        }
+    }
+
+    private const long CapsuleKeyTag = 1L << 62, RoundedKeyTag = 1L << 61;
+
+    private sealed class DepthComparer : IComparer<DrawEntry>
+    {
+        public int Compare(DrawEntry a, DrawEntry b) => b.Depth.CompareTo(a.Depth); // far first
+    }
+
+    public SceneRenderer(SpriteAtlas sprites)
+    {
+        this.sprites = sprites;
+        box = MeshFactory.Upload(MeshFactory.Box());
+        sphere = MeshFactory.Upload(MeshFactory.Sphere());
+        cylinder = MeshFactory.Upload(MeshFactory.Cylinder());
+        cone = MeshFactory.Upload(MeshFactory.Cone());
+        plane = MeshFactory.Upload(MeshFactory.Plane());
+
+        lit = Raylib.LoadShaderFromMemory(LitVertex, LitFragment);
+        depth = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
+        litOk = Raylib.IsShaderValid(lit);
+        if (!litOk) Log.Error("The lighting shader did not compile; the 3D scene is not drawn.");
+        locLightDir = Raylib.GetShaderLocation(lit, "lightDir");
+        locLightColor = Raylib.GetShaderLocation(lit, "lightColor");
+        locAmbient = Raylib.GetShaderLocation(lit, "ambientColor");
+        locViewPos = Raylib.GetShaderLocation(lit, "viewPos");
+        locLightVp = Raylib.GetShaderLocation(lit, "lightVP");
+        locShadowsOn = Raylib.GetShaderLocation(lit, "shadowsOn");
+        locShadowTexel = Raylib.GetShaderLocation(lit, "shadowTexel");
+
+        // instanced draws hand each instance's matrix to this attribute
+        if (litOk) lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(lit, "instanceTransform");
+        if (Raylib.IsShaderValid(depth)) depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(depth, "instanceTransform");
+
+        litMaterial = Raylib.LoadMaterialDefault();
+        if (litOk) litMaterial.Shader = lit;
+        depthMaterial = Raylib.LoadMaterialDefault();
+        depthMaterial.Shader = depth;
+
+        shadowFbo = Rlgl.LoadFramebuffer();
+        if (shadowFbo != 0)
+        {
+            shadowTex = Rlgl.LoadTextureDepth(ShadowSize, ShadowSize, false);
+            Rlgl.FramebufferAttach(shadowFbo, shadowTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            shadowsAvailable = shadowTex != 0 && Rlgl.FramebufferComplete(shadowFbo) && Raylib.IsShaderValid(depth) && Raylib.IsShaderValid(lit);
+            Rlgl.DisableFramebuffer();
+        }
+        if (!shadowsAvailable) Log.Warning("Shadow maps are not available on this graphics driver; drawing without shadows.");
+        else litMaterial.Maps[(int)MaterialMapIndex.Normal].Texture = new Texture2D { Id = shadowTex, Width = ShadowSize, Height = ShadowSize, Mipmaps = 1 };
+    }
+
+    /// <summary>Draws the scene into <paramref name="area"/> of a window of <paramref name="screen"/> pixels.</summary>
+    public void Draw(World world, Rect area, Vector2 screen)
+    {
+        list.Collect(world);
+        var cam = list.Camera;
+        int vx = (int)MathF.Round(area.X), vw = Math.Max(1, (int)MathF.Round(area.Width));
+        int vh = Math.Max(1, (int)MathF.Round(area.Height));
+        int vy = (int)screen.Y - (int)MathF.Round(area.Y) - vh; // GL counts rows from the bottom
+        // the window's own size: rlgl's framebuffer size is left at the last render texture's
+        int fbw = Raylib.GetRenderWidth(), fbh = Raylib.GetRenderHeight();
+
+        Rlgl.DrawRenderBatchActive();
+        ClearArea(vx, vy, vw, vh, cam != null ? cam.ClearColor : NoCameraColor);
+        if (cam == null || !litOk) return;
+
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+
+        var light = list.Light;
+        var lightDir = light != null ? SafeNormal(light.Direction, new Vector3(0.35f, -1f, 0.45f)) : Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
+        var lightColor = light != null ? Rgb(light.Color) * light.Intensity : new Vector3(1f);
+        var ambient = light != null ? Rgb(light.AmbientColor) * light.AmbientIntensity : new Vector3(0.55f, 0.58f, 0.65f);
+
+        int transparentCount = CollectBatches(cam);
+        bool shadows = false;
+        Matrix4x4 lightVp = Matrix4x4.Identity;
+        if (shadowsAvailable && list.Shapes.Count > 0)
+        {
+            shadows = FitShadow(cam, lightDir, out var lightView, out var lightProj);
+            if (shadows)
+            {
+                lightVp = lightView * lightProj;
+                RenderShadowMap(lightView, lightProj);
+            }
+        }
+
+        Rlgl.Viewport(vx, vy, vw, vh);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.ViewMatrix));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+
+        Raylib.SetShaderValue(lit, locLightDir, lightDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, locLightColor, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, locAmbient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, locViewPos, cam.Transform.Position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, locShadowsOn, shadows ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(lit, locShadowTexel, 1f / ShadowSize, ShaderUniformDataType.Float);
+        Raylib.SetShaderValueMatrix(lit, locLightVp, Matrix4x4.Transpose(lightVp));
+
+        // opaque shapes by mesh, then the see-through ones from far to near
+        for (int i = 0; i < activeBatches.Count; i++)
+        {
+            var b = activeBatches[i];
+            if (b.AllCount == 0) continue;
+            SetCulling(b.TwoSided);
+            Raylib.DrawMeshInstanced(b.Mesh, litMaterial, b.All, b.AllCount);
+        }
+        if (transparentCount > 0)
+        {
+            Array.Sort(transparent, 0, transparentCount, depthComparer);
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < transparentCount; i++)
+            {
+                var s = transparent[i].Shape;
+                if (!Resolve(s, out var mesh, out var model, out _)) continue;
+                SetCulling(s.Shape == Shape.Plane);
+                single[0] = Pack(model, s);
+                Raylib.DrawMeshInstanced(mesh, litMaterial, single, 1);
+            }
+            Rlgl.EnableDepthMask();
+            Array.Clear(transparent, 0, transparentCount);
+        }
+
+        DrawParticles(cam);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+        Rlgl.Viewport(0, 0, fbw, fbh);
+    }
+
+    private static void ClearArea(int x, int y, int w, int h, EColor c)
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        Rlgl.ClearColor(Byte(c.R), Byte(c.G), Byte(c.B), 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>Sorts this frame's shapes into the per-mesh instance lists (opaque) and the see-through list. Returns the see-through count.</summary>
+    private int CollectBatches(Camera cam)
+    {
+        for (int i = 0; i < activeBatches.Count; i++)
+        {
+            activeBatches[i].AllCount = 0;
+            activeBatches[i].CasterCount = 0;
+        }
+        var shapes = list.Shapes;
+        int transparentCount = 0;
+        var viewPos = cam.Transform.Position;
+        var viewDir = cam.Transform.Forward;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            float a = s.Color.A;
+            if (a <= 0.001f) continue;
+            if (a < 0.999f)
+            {
+                if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
+                transparent[transparentCount++] = new DrawEntry { Shape = s, Depth = Vector3.Dot(s.WorldCenter - viewPos, viewDir) };
+                continue;
+            }
+            if (!Resolve(s, out var mesh, out var model, out long key)) continue;
+            if (!batches.TryGetValue(key, out var b))
+            {
+                b = new Batch { Mesh = mesh, TwoSided = s.Shape == Shape.Plane };
+                batches[key] = b;
+            }
+            if (!b.Listed) { b.Listed = true; activeBatches.Add(b); }
+            var packed = Pack(model, s);
+            b.Add(ref b.All, ref b.AllCount, packed);
+            if (s.CastShadows && !s.Unlit) b.Add(ref b.Casters, ref b.CasterCount, packed);
+        }
+        return transparentCount;
+    }
+
+    /// <summary>The mesh of a shape and the matrix that places it; false when it has nothing to draw.</summary>
+    private bool Resolve(ShapeRenderer s, out Mesh mesh, out Matrix4x4 model, out long key)
+    {
+        switch (s.Shape)
+        {
+            case Shape.Sphere: mesh = sphere; model = s.UnitToWorld; key = 1; return true;
+            case Shape.Cylinder: mesh = cylinder; model = s.UnitToWorld; key = 2; return true;
+            case Shape.Cone: mesh = cone; model = s.UnitToWorld; key = 3; return true;
+            case Shape.Plane: mesh = plane; model = s.UnitToWorld; key = 4; return true;
+            case Shape.Capsule:
+            {
+                float d = MathF.Abs(s.Size.X);
+                if (d < 1e-5f) { mesh = default; model = default; key = 0; return false; }
+                mesh = CapsuleMesh(MathF.Abs(s.Size.Y) / d, out long ck);
+                model = Matrix4x4.CreateScale(d) * s.ShapeToWorld;
+                key = CapsuleKeyTag | ck;
+                return true;
+            }
+            case Shape.RoundedBox:
+                mesh = RoundedBoxMesh(s.Size, s.CornerRadius, out long rk);
+                model = s.ShapeToWorld;
+                key = RoundedKeyTag | rk;
+                return true;
+            default: mesh = box; model = s.UnitToWorld; key = 0; return true;
+        }
+    }
+
+    /// <summary>The instance matrix in raylib's layout with the colour in its bottom row.</summary>
+    private static Matrix4x4 Pack(in Matrix4x4 model, ShapeRenderer s)
+    {
+        var m = Matrix4x4.Transpose(model);
+        var c = s.Color;
+        m.M41 = Math.Clamp(c.R, 0f, 1f);
+        m.M42 = Math.Clamp(c.G, 0f, 1f);
+        m.M43 = Math.Clamp(c.B, 0f, 1f);
+        m.M44 = Math.Clamp(c.A, 0f, 1f) + (s.Unlit ? 2f : 0f);
+        return m;
+    }
+
+    private static void SetCulling(bool twoSided)
+    {
+        // planes have two sides; closed solids hide their inner faces. The world is left-handed, so outward
+        // faces reach the screen clockwise: the faces culled are the counter-clockwise ("front") ones.
+        if (twoSided) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(0);
+        }
+    }
+
+    private Mesh CapsuleMesh(float ratio, out long key)
+    {
+        ratio = Math.Clamp(ratio, 1f, 64f);
+        key = (long)MathF.Round(ratio * 64f);
+        if (capsules.TryGetValue(key, out var m)) return m;
+        if (capsules.Count >= MaxCachedMeshes) { Clear(capsules); DropBatches(CapsuleKeyTag); }
+        m = MeshFactory.Upload(MeshFactory.Capsule(key / 64f));
+        capsules[key] = m;
+        return m;
+    }
+
+    private Mesh RoundedBoxMesh(Vector3 size, float radius, out long key)
+    {
+        // 15 bits per value (1/128 units, up to 256 units) keeps the key clear of the batch tags
+        static long Q(float v) => Math.Clamp((long)MathF.Round(MathF.Abs(v) * 128f), 0, 0x7FFF);
+        key = Q(size.X) | Q(size.Y) << 15 | Q(size.Z) << 30 | Q(radius) << 45;
+        if (roundedBoxes.TryGetValue(key, out var m)) return m;
+        if (roundedBoxes.Count >= MaxCachedMeshes) { Clear(roundedBoxes); DropBatches(RoundedKeyTag); }
+        var qs = new Vector3(Q(size.X), Q(size.Y), Q(size.Z)) / 128f;
+        m = MeshFactory.Upload(MeshFactory.RoundedBox(qs, Q(radius) / 128f));
+        roundedBoxes[key] = m;
+        return m;
+    }
+
+    /// <summary>Forgets the instance lists of unloaded cached meshes (they are rebuilt on demand).</summary>
+    private void DropBatches(long tag)
+    {
+        var gone = new List<long>();
+        foreach (var (k, b) in batches)
+            if ((k & tag) != 0) { gone.Add(k); activeBatches.Remove(b); }
+        foreach (var k in gone) batches.Remove(k);
+    }
+
+    private static void Clear(Dictionary<long, Mesh> cache)
+    {
+        foreach (var m in cache.Values) Raylib.UnloadMesh(m);
+        cache.Clear();
+    }
+
+    // ---------------- shadows ----------------
+
+    /// <summary>
+    /// Fits an orthographic light view around what the camera sees near it (and around every shape that may
+    /// throw a shadow into that region). Returns false when there is nothing to shade.
+    /// </summary>
+    private bool FitShadow(Camera cam, Vector3 lightDir, out Matrix4x4 view, out Matrix4x4 proj)
+    {
+        view = proj = Matrix4x4.Identity;
+        // the scene's bounds
+        var shapes = list.Shapes;
+        var smin = new Vector3(float.MaxValue);
+        var smax = new Vector3(float.MinValue);
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            var c = s.WorldCenter;
+            var scale = s.Transform.LossyScale;
+            float r = 0.5f * (s.Size * Vector3.Abs(scale)).Length();
+            smin = Vector3.Min(smin, c - new Vector3(r));
+            smax = Vector3.Max(smax, c + new Vector3(r));
+        }
+        if (smin.X > smax.X) return false;
+
+        // the visible part near the camera: the frustum up to the shadow reach
+        var fmin = new Vector3(float.MaxValue);
+        var fmax = new Vector3(float.MinValue);
+        float far = MathF.Min(cam.FarClipPlane, ShadowReach);
+        for (int i = 0; i < 8; i++)
+        {
+            var vp = new Vector3((i & 1) == 0 ? 0f : 1f, (i & 2) == 0 ? 0f : 1f, (i & 4) == 0 ? cam.NearClipPlane : far);
+            var p = cam.ViewportToWorldPoint(vp);
+            fmin = Vector3.Min(fmin, p);
+            fmax = Vector3.Max(fmax, p);
+        }
+        var rmin = Vector3.Max(smin, fmin);
+        var rmax = Vector3.Min(smax, fmax);
+        if (rmin.X > rmax.X || rmin.Y > rmax.Y || rmin.Z > rmax.Z) { rmin = smin; rmax = smax; }
+        var centre = (rmin + rmax) / 2f;
+        float radius = MathF.Max(0.5f, (rmax - rmin).Length() / 2f);
+
+        var up = MathF.Abs(lightDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        // depth must cover every shape along the light, so casters outside the region still shade it
+        float sceneRadius = (smax - smin).Length() / 2f;
+        float back = Vector3.Distance(centre, (smin + smax) / 2f) + sceneRadius + 1f;
+        view = Matrix4x4.CreateLookAt(centre - lightDir * back, centre, up);
+
+        // snap the centre to whole shadow texels so edges do not crawl while the camera moves
+        float texel = 2f * radius / ShadowSize;
+        var lc = Vector3.Transform(centre, view);
+        float ox = MathF.Round(lc.X / texel) * texel - lc.X;
+        float oy = MathF.Round(lc.Y / texel) * texel - lc.Y;
+        proj = Matrix4x4.CreateOrthographicOffCenter(-radius + ox, radius + ox, -radius + oy, radius + oy, 0.05f, back + radius + sceneRadius + 1f);
+        return true;
+    }
+
+    private void RenderShadowMap(Matrix4x4 view, Matrix4x4 proj)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(shadowFbo);
+        Rlgl.Viewport(0, 0, ShadowSize, ShadowSize);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        for (int i = 0; i < activeBatches.Count; i++)
+        {
+            var b = activeBatches[i];
+            if (b.CasterCount == 0) continue;
+            SetCulling(b.TwoSided);
+            Raylib.DrawMeshInstanced(b.Mesh, depthMaterial, b.Casters, b.CasterCount);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+    }
+
+    // ---------------- particles ----------------
+
+    private void DrawParticles(Camera cam)
+    {
+        var emitters = list.Emitters;
+        if (emitters.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        var right = cam.Transform.Right;
+        var up = cam.Transform.Up;
+        var tex = sprites.Texture("circle");
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int e = 0; e < emitters.Count; e++)
+        {
+            var ps = emitters[e].Particles;
+            for (int i = 0; i < ps.Length; i++)
+            {
+                ref readonly var p = ref ps[i];
+                if (p.Color.A <= 0.004f || p.Size <= 0) continue;
+                Rlgl.CheckRenderBatchLimit(4);
+                var r = right * (p.Size * 0.5f);
+                var u = up * (p.Size * 0.5f);
+                Rlgl.Color4ub(Byte(p.Color.R), Byte(p.Color.G), Byte(p.Color.B), Byte(p.Color.A));
+                Vertex(p.Position - r + u, 0, 0);
+                Vertex(p.Position - r - u, 0, 1);
+                Vertex(p.Position + r - u, 1, 1);
+                Vertex(p.Position + r + u, 1, 0);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    // ---------------- helpers ----------------
+
+    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+    private static Vector3 Rgb(EColor c) => new(c.R, c.G, c.B);
+
+    private static Vector3 SafeNormal(Vector3 v, Vector3 fallback)
+    {
+        float l = v.Length();
+        return l > 1e-6f && float.IsFinite(l) ? v / l : Vector3.Normalize(fallback);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Raylib.UnloadMesh(box);
+        Raylib.UnloadMesh(sphere);
+        Raylib.UnloadMesh(cylinder);
+        Raylib.UnloadMesh(cone);
+        Raylib.UnloadMesh(plane);
+        Clear(capsules);
+        Clear(roundedBoxes);
+        if (shadowFbo != 0) Rlgl.UnloadFramebuffer(shadowFbo);
+        if (shadowTex != 0) Rlgl.UnloadTexture(shadowTex);
+        Raylib.MemFree(litMaterial.Maps);
+        Raylib.MemFree(depthMaterial.Maps);
+        Raylib.UnloadShader(lit);
+        Raylib.UnloadShader(depth);
+    }
+
+    // ---------------- shaders ----------------
+
+    private const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform mat4 lightVP;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragLightPos;
+        out vec4 fragColor;
+        out float fragUnlit;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec4 colour = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            fragUnlit = step(1.5, colour.a);
+            fragColor = vec4(colour.rgb, colour.a - 2.0 * fragUnlit);
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = transpose(inverse(mat3(m))) * vertexNormal;
+            fragLightPos = lightVP * world;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragLightPos;
+        in vec4 fragColor;
+        in float fragUnlit;
+        uniform sampler2D texture2;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform float shadowsOn;
+        uniform float shadowTexel;
+        out vec4 finalColor;
+
+        float lightAmount(vec3 n, vec3 l)
+        {
+            if (shadowsOn < 0.5) return 1.0;
+            vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = max(0.0035 * (1.0 - max(dot(n, l), 0.0)), 0.0008);
+            // four taps on a rotated square, spread over about two texels: soft edges at a quarter of a 3x3 filter's cost
+            float s = shadowTexel * 1.2;
+            float sum = 0.0;
+            sum += (p.z - bias > texture(texture2, p.xy + vec2(-s, -2.0 * s)).r) ? 0.0 : 1.0;
+            sum += (p.z - bias > texture(texture2, p.xy + vec2(2.0 * s, -s)).r) ? 0.0 : 1.0;
+            sum += (p.z - bias > texture(texture2, p.xy + vec2(s, 2.0 * s)).r) ? 0.0 : 1.0;
+            sum += (p.z - bias > texture(texture2, p.xy + vec2(-2.0 * s, s)).r) ? 0.0 : 1.0;
+            return sum * 0.25;
+        }
+
+        void main()
+        {
+            if (fragUnlit > 0.5) { finalColor = fragColor; return; }
+            vec3 n = normalize(fragNormal);
+            // a plane seen from below shows its lower side
+            if (gl_FrontFacing) n = -n;
+            vec3 l = normalize(-lightDir);
+            vec3 v = normalize(viewPos - fragPosition);
+            float ndl = dot(n, l);
+            float diffuse = clamp((ndl + 0.3) / 1.3, 0.0, 1.0);
+            float shade = lightAmount(n, l);
+            float hemi = 0.5 + 0.5 * n.y;
+            vec3 ambient = ambientColor * mix(0.7, 1.1, hemi);
+            vec3 h = normalize(l + v);
+            float spec = pow(max(dot(n, h), 0.0), 48.0) * 0.12 * shade * step(0.0, ndl);
+            vec3 c = fragColor.rgb * (ambient * 0.62 + lightColor * diffuse * mix(0.35, 1.0, shade) * 0.55) + lightColor * spec;
+            finalColor = vec4(min(c, vec3(1.0)), fragColor.a);
+        }
+        """;
+
+    private const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            gl_Position = mvp * m * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+}

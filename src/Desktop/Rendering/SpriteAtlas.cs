@@ -1,0 +1,402 @@
+using Homecast.Engine;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Homecast.Desktop;
+
+/// <summary>
+/// The game's pictures, drawn in code at start into textures (no image files). Each sprite is one entry of
+/// <see cref="Drawings"/>: a name and a function that paints the 0..1 square. Textures hold premultiplied
+/// alpha and mipmaps, so they stay smooth at any size; draw them with premultiplied blending.
+/// </summary>
+internal sealed class SpriteAtlas : IDisposable
+{
+    public const int TextureSize = 256;
+
+    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> aliases = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+
+    public SpriteAtlas()
+    {
+        var painter = new SpritePainter(TextureSize);
+        Rlgl.DisableBackfaceCulling();
+        foreach (var (name, draw) in Drawings)
+        {
+            var rt = Raylib.LoadRenderTexture(TextureSize, TextureSize);
+            Raylib.BeginTextureMode(rt);
+            Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+            SpritePainter.BeginPremultiplied();
+            painter.SetOrientation(0);
+            try { draw(painter); }
+            catch (Exception e) { Log.Error($"Sprite '{name}' could not be drawn: {e.Message}"); }
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            // render targets are stored bottom-up: keep an upright copy so every draw uses plain texture coordinates
+            var image = Raylib.LoadImageFromTexture(rt.Texture);
+            Raylib.ImageFlipVertical(ref image);
+            var tex = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            Raylib.UnloadRenderTexture(rt);
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            textures[name] = tex;
+        }
+        Rlgl.EnableBackfaceCulling();
+        foreach (var (alias, target) in Aliases) aliases[alias] = target;
+    }
+
+    /// <summary>The texture of a sprite name (or alias).</summary>
+    public bool TryGet(string name, out Texture2D texture)
+    {
+        if (textures.TryGetValue(name, out texture)) return true;
+        if (aliases.TryGetValue(name, out var target) && textures.TryGetValue(target, out texture)) return true;
+        texture = default;
+        return false;
+    }
+
+    /// <summary>The texture of a name that is known to exist.</summary>
+    public Texture2D Texture(string name) => TryGet(name, out var t) ? t : textures["square"];
+
+    /// <summary>Logs an unknown sprite name once.</summary>
+    public void ReportMissing(string name)
+    {
+        if (reportedMissing.Add(name)) Log.Error($"No picture is drawn for the sprite name '{name}'; a plain rectangle stands in.");
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in textures.Values) Raylib.UnloadTexture(t);
+        textures.Clear();
+    }
+
+    // ---------------- the drawings ----------------
+
+    private static readonly RColor White = new(255, 255, 255, 255);
+    private static readonly RColor Ink = new(45, 40, 55, 255);
+    private static readonly RColor FaceYellow = new(255, 204, 64, 255);
+    private static readonly RColor FaceEdge = new(226, 160, 30, 255);
+    private static readonly RColor Blue = new(52, 140, 255, 255);
+    private static readonly RColor DarkBlue = new(30, 92, 190, 255);
+    private static readonly RColor Red = new(238, 68, 78, 255);
+    private static readonly RColor DarkRed = new(170, 36, 48, 255);
+    private static readonly RColor Gold = new(255, 198, 46, 255);
+    private static readonly RColor DarkGold = new(206, 140, 22, 255);
+    private static readonly RColor Skin = new(255, 212, 170, 255);
+    private static readonly RColor SkinEdge = new(196, 132, 96, 255);
+    private static readonly RColor Green = new(70, 200, 110, 255);
+    private static readonly RColor Tear = new(90, 180, 255, 255);
+    private static readonly RColor Shine = new(255, 255, 255, 110);
+
+    /// <summary>Other names the game may use for the same pictures.</summary>
+    public static readonly (string Alias, string Name)[] Aliases =
+    {
+        ("thumb_up", "like"), ("thumbs_up", "like"), ("thumb_down", "dislike"), ("thumbs_down", "dislike"),
+        ("hungry", "emoji_hungry"), ("tired", "emoji_tired"), ("sad", "emoji_sad"),
+        ("happy", "face_happy"), ("smile", "face_happy"), ("frown", "face_sad"),
+        ("rec", "record"), ("recording", "record"), ("dot", "circle"), ("rounded", "rounded_square"),
+        ("panel", "rounded_square"), ("white", "square"), ("pointer", "finger"), ("hand", "finger"),
+        ("left", "arrow_left"), ("right", "arrow_right"), ("up", "arrow_up"), ("down", "arrow_down"),
+        ("settings", "gear"), ("cross", "close"), ("ok", "check"), ("money", "banknote"), ("subscribers", "user"),
+        ("comment", "bubble"), ("sound", "sound_on"), ("mute", "sound_off"), ("coins", "coin"), ("locked", "lock"),
+    };
+
+    /// <summary>Every sprite: name and painting. Adding a picture is one entry here.</summary>
+    public static readonly (string Name, Action<SpritePainter> Draw)[] Drawings =
+    {
+        ("square", p => p.Rect(0, 0, 1, 1, White)),
+        ("circle", p => p.Circle(0.5f, 0.5f, 0.48f, White)),
+        ("rounded_square", p => p.RoundRect(0.02f, 0.02f, 0.96f, 0.96f, 0.2f, White)),
+        ("glow", p => p.Glow(0.5f, 0.5f, 0.49f, White)),
+        ("ring", p => p.Ring(0.5f, 0.5f, 0.36f, 0.48f, 0, 360, White)),
+        ("record", p =>
+        {
+            p.Circle(0.5f, 0.5f, 0.46f, Red);
+            p.Circle(0.42f, 0.4f, 0.14f, new RColor(255, 130, 130, 160));
+        }),
+        ("heart", Heart),
+        ("coin", Coin),
+        ("like", p => Thumb(p, Blue, DarkBlue)),
+        ("dislike", p => { p.SetOrientation(0, false, true); Thumb(p, Red, DarkRed); }),
+        ("emoji_hungry", p =>
+        {
+            Face(p);
+            Eyes(p);
+            p.Circle(0.5f, 0.68f, 0.15f, Ink);
+            p.Circle(0.5f, 0.76f, 0.08f, new RColor(240, 100, 120, 255));
+            p.Circle(0.68f, 0.84f, 0.05f, Tear);
+            p.Triangle(0.645f, 0.83f, 0.715f, 0.83f, 0.68f, 0.74f, Tear);
+        }),
+        ("emoji_tired", p =>
+        {
+            Face(p);
+            p.Line(0.3f, 0.44f, 0.42f, 0.44f, 0.045f, Ink);
+            p.Line(0.58f, 0.44f, 0.7f, 0.44f, 0.045f, Ink);
+            p.Ring(0.5f, 0.7f, 0.06f, 0.1f, 0, 360, Ink);
+            p.Line(0.68f, 0.08f, 0.86f, 0.08f, 0.045f, Blue);
+            p.Line(0.86f, 0.08f, 0.68f, 0.24f, 0.045f, Blue);
+            p.Line(0.68f, 0.24f, 0.86f, 0.24f, 0.045f, Blue);
+        }),
+        ("emoji_sad", p =>
+        {
+            Face(p);
+            Eyes(p);
+            p.Ring(0.5f, 0.9f, 0.2f, 0.25f, 225, 315, Ink);
+            p.Circle(0.33f, 0.62f, 0.055f, Tear);
+            p.Triangle(0.28f, 0.61f, 0.38f, 0.61f, 0.33f, 0.5f, Tear);
+        }),
+        ("face_happy", p =>
+        {
+            Face(p);
+            Eyes(p);
+            p.Ring(0.5f, 0.52f, 0.22f, 0.27f, 25, 155, Ink);
+        }),
+        ("face_sad", p =>
+        {
+            Face(p);
+            Eyes(p);
+            p.Ring(0.5f, 0.9f, 0.2f, 0.25f, 225, 315, Ink);
+        }),
+        ("lock", p =>
+        {
+            var steel = new RColor(150, 156, 168, 255);
+            p.Ring(0.5f, 0.42f, 0.15f, 0.23f, 180, 360, steel);
+            p.Rect(0.27f, 0.41f, 0.08f, 0.1f, steel);
+            p.Rect(0.65f, 0.41f, 0.08f, 0.1f, steel);
+            p.RoundRect(0.16f, 0.48f, 0.68f, 0.46f, 0.09f, DarkGold);
+            p.RoundRect(0.19f, 0.5f, 0.62f, 0.41f, 0.07f, Gold);
+            p.Circle(0.5f, 0.65f, 0.065f, Ink);
+            p.Rect(0.475f, 0.66f, 0.05f, 0.14f, Ink);
+        }),
+        ("finger", Finger),
+        ("arrow_right", p => Arrow(p, 0)),
+        ("arrow_down", p => Arrow(p, 1)),
+        ("arrow_left", p => Arrow(p, 2)),
+        ("arrow_up", p => Arrow(p, 3)),
+        ("restart", p =>
+        {
+            p.Ring(0.5f, 0.52f, 0.24f, 0.36f, 300, 600, White);
+            p.Triangle(0.5f, 0.02f, 0.5f, 0.38f, 0.74f, 0.2f, White);
+        }),
+        ("play", p => p.Triangle(0.26f, 0.14f, 0.26f, 0.86f, 0.88f, 0.5f, White)),
+        ("close", p =>
+        {
+            p.Line(0.2f, 0.2f, 0.8f, 0.8f, 0.16f, White);
+            p.Line(0.8f, 0.2f, 0.2f, 0.8f, 0.16f, White);
+        }),
+        ("plus", p =>
+        {
+            p.Line(0.5f, 0.16f, 0.5f, 0.84f, 0.18f, White);
+            p.Line(0.16f, 0.5f, 0.84f, 0.5f, 0.18f, White);
+        }),
+        ("check", p =>
+        {
+            p.Line(0.16f, 0.52f, 0.4f, 0.76f, 0.16f, White);
+            p.Line(0.4f, 0.76f, 0.86f, 0.26f, 0.16f, White);
+        }),
+        ("star", Star),
+        ("gear", p =>
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                float a = MathF.PI / 4f * i;
+                p.Line(0.5f, 0.5f, 0.5f + MathF.Cos(a) * 0.38f, 0.5f + MathF.Sin(a) * 0.38f, 0.17f, White);
+            }
+            p.Circle(0.5f, 0.5f, 0.33f, White);
+            p.EraseCircle(0.5f, 0.5f, 0.13f);
+        }),
+        ("sound_on", p =>
+        {
+            Speaker(p);
+            p.Ring(0.5f, 0.5f, 0.16f, 0.22f, -50, 50, White);
+            p.Ring(0.5f, 0.5f, 0.3f, 0.36f, -50, 50, White);
+        }),
+        ("sound_off", p =>
+        {
+            Speaker(p);
+            p.Line(0.64f, 0.36f, 0.88f, 0.64f, 0.08f, White);
+            p.Line(0.88f, 0.36f, 0.64f, 0.64f, 0.08f, White);
+        }),
+        ("music", p =>
+        {
+            p.Ellipse(0.32f, 0.76f, 0.14f, 0.1f, White);
+            p.Ellipse(0.72f, 0.68f, 0.14f, 0.1f, White);
+            p.Rect(0.4f, 0.16f, 0.07f, 0.6f, White);
+            p.Rect(0.8f, 0.1f, 0.07f, 0.58f, White);
+            p.Triangle(0.4f, 0.16f, 0.87f, 0.08f, 0.87f, 0.22f, White);
+            p.Triangle(0.4f, 0.16f, 0.87f, 0.22f, 0.4f, 0.3f, White);
+        }),
+        ("vibration", p =>
+        {
+            p.RoundRect(0.32f, 0.12f, 0.36f, 0.76f, 0.07f, White);
+            p.RoundRect(0.37f, 0.2f, 0.26f, 0.56f, 0.03f, Ink);
+            p.Line(0.2f, 0.3f, 0.2f, 0.7f, 0.05f, White);
+            p.Line(0.8f, 0.3f, 0.8f, 0.7f, 0.05f, White);
+            p.Line(0.1f, 0.38f, 0.1f, 0.62f, 0.05f, White);
+            p.Line(0.9f, 0.38f, 0.9f, 0.62f, 0.05f, White);
+        }),
+        ("user", p =>
+        {
+            p.Circle(0.5f, 0.32f, 0.18f, White);
+            p.Ring(0.5f, 0.92f, 0f, 0.38f, 180, 360, White);
+        }),
+        ("banknote", p =>
+        {
+            p.RoundRect(0.06f, 0.24f, 0.88f, 0.52f, 0.06f, new RColor(40, 150, 80, 255));
+            p.RoundRect(0.11f, 0.29f, 0.78f, 0.42f, 0.04f, Green);
+            p.Circle(0.5f, 0.5f, 0.13f, new RColor(40, 150, 80, 255));
+            p.Circle(0.2f, 0.5f, 0.04f, new RColor(40, 150, 80, 255));
+            p.Circle(0.8f, 0.5f, 0.04f, new RColor(40, 150, 80, 255));
+        }),
+        ("bubble", p =>
+        {
+            p.RoundRect(0.04f, 0.1f, 0.92f, 0.64f, 0.16f, White);
+            p.Triangle(0.2f, 0.7f, 0.42f, 0.7f, 0.16f, 0.92f, White);
+        }),
+        ("video", p =>
+        {
+            p.RoundRect(0.06f, 0.26f, 0.6f, 0.48f, 0.08f, White);
+            p.Triangle(0.62f, 0.5f, 0.94f, 0.26f, 0.94f, 0.74f, White);
+        }),
+        ("camera", p =>
+        {
+            p.RoundRect(0.08f, 0.26f, 0.84f, 0.58f, 0.1f, White);
+            p.RoundRect(0.34f, 0.16f, 0.32f, 0.16f, 0.04f, White);
+            p.Circle(0.5f, 0.55f, 0.19f, Ink);
+            p.Circle(0.5f, 0.55f, 0.12f, White);
+        }),
+        ("upload", p =>
+        {
+            p.Triangle(0.5f, 0.08f, 0.18f, 0.42f, 0.82f, 0.42f, White);
+            p.Rect(0.41f, 0.38f, 0.18f, 0.3f, White);
+            p.Rect(0.12f, 0.78f, 0.76f, 0.1f, White);
+        }),
+        ("scissors", p =>
+        {
+            p.Line(0.28f, 0.2f, 0.7f, 0.72f, 0.08f, White);
+            p.Line(0.72f, 0.2f, 0.3f, 0.72f, 0.08f, White);
+            p.Ring(0.24f, 0.78f, 0.07f, 0.13f, 0, 360, White);
+            p.Ring(0.76f, 0.78f, 0.07f, 0.13f, 0, 360, White);
+        }),
+        ("pc", p =>
+        {
+            p.RoundRect(0.08f, 0.14f, 0.84f, 0.56f, 0.05f, White);
+            p.Rect(0.14f, 0.2f, 0.72f, 0.44f, Ink);
+            p.Rect(0.44f, 0.7f, 0.12f, 0.12f, White);
+            p.RoundRect(0.28f, 0.82f, 0.44f, 0.07f, 0.03f, White);
+        }),
+        ("gamepad", p =>
+        {
+            p.RoundRect(0.06f, 0.28f, 0.88f, 0.46f, 0.2f, White);
+            p.Rect(0.2f, 0.46f, 0.18f, 0.06f, Ink);
+            p.Rect(0.26f, 0.4f, 0.06f, 0.18f, Ink);
+            p.Circle(0.68f, 0.44f, 0.045f, Ink);
+            p.Circle(0.78f, 0.54f, 0.045f, Ink);
+        }),
+        ("bed", p =>
+        {
+            p.Rect(0.08f, 0.3f, 0.08f, 0.56f, White);
+            p.Rect(0.08f, 0.56f, 0.84f, 0.16f, White);
+            p.Rect(0.84f, 0.56f, 0.08f, 0.3f, White);
+            p.RoundRect(0.2f, 0.44f, 0.2f, 0.12f, 0.05f, White);
+            p.RoundRect(0.42f, 0.46f, 0.48f, 0.1f, 0.04f, White);
+        }),
+        ("food", p =>
+        {
+            p.Ring(0.5f, 0.5f, 0f, 0.36f, 180, 360, new RColor(232, 160, 70, 255));
+            p.RoundRect(0.12f, 0.5f, 0.76f, 0.08f, 0.03f, Green);
+            p.RoundRect(0.12f, 0.58f, 0.76f, 0.1f, 0.04f, new RColor(140, 70, 40, 255));
+            p.RoundRect(0.14f, 0.68f, 0.72f, 0.12f, 0.05f, new RColor(232, 160, 70, 255));
+        }),
+    };
+
+    private static void Heart(SpritePainter p)
+    {
+        p.Circle(0.3f, 0.36f, 0.22f, Red);
+        p.Circle(0.7f, 0.36f, 0.22f, Red);
+        p.Triangle(0.095f, 0.44f, 0.905f, 0.44f, 0.5f, 0.9f, Red);
+        p.Rect(0.3f, 0.3f, 0.4f, 0.16f, Red);
+        p.Circle(0.27f, 0.3f, 0.07f, Shine);
+    }
+
+    private static void Coin(SpritePainter p)
+    {
+        p.Circle(0.5f, 0.5f, 0.47f, DarkGold);
+        p.Circle(0.5f, 0.48f, 0.41f, Gold);
+        p.Ring(0.5f, 0.48f, 0.3f, 0.34f, 0, 360, DarkGold);
+        p.RoundRect(0.44f, 0.3f, 0.12f, 0.36f, 0.05f, DarkGold);
+        p.Ellipse(0.36f, 0.3f, 0.08f, 0.05f, Shine);
+    }
+
+    private static void Thumb(SpritePainter p, RColor body, RColor edge)
+    {
+        p.RoundRect(0.08f, 0.42f, 0.2f, 0.48f, 0.05f, edge);                 // cuff
+        p.RoundRect(0.34f, 0.1f, 0.2f, 0.42f, 0.1f, body);                   // thumb
+        p.RoundRect(0.32f, 0.4f, 0.56f, 0.5f, 0.1f, body);                   // fist
+        for (int i = 0; i < 3; i++)
+        {
+            float y = 0.53f + i * 0.12f;
+            p.Line(0.6f, y, 0.84f, y, 0.03f, edge);
+        }
+    }
+
+    private static void Face(SpritePainter p)
+    {
+        p.Circle(0.5f, 0.5f, 0.47f, FaceEdge);
+        p.Circle(0.5f, 0.5f, 0.43f, FaceYellow);
+    }
+
+    private static void Eyes(SpritePainter p)
+    {
+        p.Ellipse(0.36f, 0.4f, 0.055f, 0.08f, Ink);
+        p.Ellipse(0.64f, 0.4f, 0.055f, 0.08f, Ink);
+    }
+
+    private static void Finger(SpritePainter p)
+    {
+        // drawn twice: a little larger in the edge colour, then in skin colour
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float e = pass == 0 ? 0.025f : 0f;
+            var c = pass == 0 ? SkinEdge : Skin;
+            p.RoundRect(0.42f - e, 0.06f - e, 0.16f + 2 * e, 0.56f + 2 * e, 0.08f + e, c);   // index finger
+            p.RoundRect(0.3f - e, 0.46f - e, 0.5f + 2 * e, 0.46f + 2 * e, 0.14f + e, c);     // hand
+            p.RoundRect(0.18f - e, 0.5f - e, 0.18f + 2 * e, 0.3f + 2 * e, 0.09f + e, c);     // thumb
+        }
+        p.Line(0.6f, 0.56f, 0.74f, 0.56f, 0.025f, SkinEdge);
+        p.Line(0.6f, 0.68f, 0.74f, 0.68f, 0.025f, SkinEdge);
+    }
+
+    private static void Arrow(SpritePainter p, int quarterTurns)
+    {
+        p.SetOrientation(quarterTurns);
+        p.Rect(0.1f, 0.38f, 0.46f, 0.24f, White);
+        p.Triangle(0.5f, 0.12f, 0.5f, 0.88f, 0.92f, 0.5f, White);
+    }
+
+    private static void Star(SpritePainter p)
+    {
+        const float outer = 0.48f, inner = 0.2f;
+        Span<System.Numerics.Vector2> pts = stackalloc System.Numerics.Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = -MathF.PI / 2f + MathF.PI / 5f * i;
+            float r = i % 2 == 0 ? outer : inner;
+            pts[i] = new System.Numerics.Vector2(0.5f + MathF.Cos(a) * r, 0.53f + MathF.Sin(a) * r);
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            var a = pts[i];
+            var b = pts[(i + 1) % 10];
+            p.Triangle(0.5f, 0.53f, a.X, a.Y, b.X, b.Y, Gold);
+        }
+    }
+
+    private static void Speaker(SpritePainter p)
+    {
+        p.Rect(0.1f, 0.38f, 0.16f, 0.24f, White);
+        p.Triangle(0.22f, 0.38f, 0.5f, 0.14f, 0.5f, 0.86f, White);
+        p.Triangle(0.22f, 0.38f, 0.5f, 0.86f, 0.22f, 0.62f, White);
+    }
+}

@@ -1,0 +1,326 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Homecast.Engine;
+
+namespace Homecast.Desktop;
+
+public enum ReplayEventKind { Pointer, Key }
+
+/// <summary>
+/// One change of the player's input at the start of a frame. Frames are numbered like the world's
+/// <see cref="FrameTime.FrameCount"/>: the event is seen by the step that makes the frame count equal <see cref="Frame"/>.
+/// A pointer position is normalised to the game area: 0..1 from its top-left corner (values outside mean
+/// the pointer was over the letterbox bars).
+/// </summary>
+public readonly record struct ReplayEvent(int Frame, ReplayEventKind Kind, Vector2 Pointer, Key Key, bool Pressed, int Line)
+{
+    public static ReplayEvent ForPointer(int frame, Vector2 normalised, bool pressed, int line = 0) =>
+        new(frame, ReplayEventKind.Pointer, normalised, Key.None, pressed, line);
+
+    public static ReplayEvent ForKey(int frame, Key key, bool pressed, int line = 0) =>
+        new(frame, ReplayEventKind.Key, default, key, pressed, line);
+}
+
+/// <summary>A recording that cannot be read; <see cref="Line"/> is the 1-based line at fault.</summary>
+public sealed class ReplayFormatException : Exception
+{
+    public int Line { get; }
+    public ReplayFormatException(int line, string detail) : base($"line {line}: {detail}") { Line = line; }
+}
+
+/// <summary>
+/// A recording of the player's input, read from JSON Lines: one object per change,
+/// <c>{"frame": N, "pointer": [x, y], "pressed": true}</c> or <c>{"frame": N, "key": "W", "pressed": true}</c>.
+/// Frames never decrease from one line to the next; blank lines are skipped.
+/// To play it back, call <see cref="ApplyFrame"/> for each frame number after <see cref="InputState.BeginFrame"/>
+/// and before <see cref="World.Step"/>.
+/// </summary>
+public sealed class ReplayInput : IReadOnlyList<ReplayEvent>
+{
+    private static readonly string[] KeyNames = BuildKeyNames();
+    private readonly ReplayEvent[] events;
+
+    private ReplayInput(ReplayEvent[] events) { this.events = events; }
+
+    public int Count => events.Length;
+    public ReplayEvent this[int index] => events[index];
+    /// <summary>Frame of the last event, 0 for an empty recording.</summary>
+    public int LastFrame => events.Length == 0 ? 0 : events[^1].Frame;
+
+    public IEnumerator<ReplayEvent> GetEnumerator() => ((IEnumerable<ReplayEvent>)events).GetEnumerator();
+    IEnumerator IEnumerable.GetEnumerator() => events.GetEnumerator();
+
+    /// <summary>Reads a recording file. Throws <see cref="ReplayFormatException"/> naming the bad line, or an IO exception.</summary>
+    public static ReplayInput Load(string path)
+    {
+        using var reader = new StreamReader(path, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return Parse(reader);
+    }
+
+    public static ReplayInput Parse(string text)
+    {
+        using var reader = new StringReader(text);
+        return Parse(reader);
+    }
+
+    public static ReplayInput Parse(TextReader reader)
+    {
+        var list = new List<ReplayEvent>();
+        int lineNo = 0;
+        int lastFrame = 0;
+        string? line;
+        while ((line = reader.ReadLine()) != null)
+        {
+            lineNo++;
+            if (string.IsNullOrWhiteSpace(line)) continue;
+            var e = ParseLine(line, lineNo);
+            if (e.Frame < lastFrame)
+                throw new ReplayFormatException(lineNo, $"frame {e.Frame} comes after frame {lastFrame}; frames must not decrease");
+            lastFrame = e.Frame;
+            list.Add(e);
+        }
+        return new ReplayInput(list.ToArray());
+    }
+
+    private static ReplayEvent ParseLine(string line, int lineNo)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(line); }
+        catch (JsonException e)
+        {
+            throw new ReplayFormatException(lineNo, "not valid JSON (" + FirstSentence(e.Message) + ")");
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new ReplayFormatException(lineNo, "each line must be one JSON object");
+            int? frame = null;
+            bool? pressed = null;
+            Vector2? pointer = null;
+            Key key = Key.None;
+            bool hasKey = false;
+            var names = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var p in root.EnumerateObject())
+            {
+                if (!names.Add(p.Name)) throw new ReplayFormatException(lineNo, $"\"{p.Name}\" appears twice");
+                switch (p.Name)
+                {
+                    case "frame":
+                        if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int f) || f < 1)
+                            throw new ReplayFormatException(lineNo, "\"frame\" must be a whole number of at least 1");
+                        frame = f;
+                        break;
+                    case "pressed":
+                        if (p.Value.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                            throw new ReplayFormatException(lineNo, "\"pressed\" must be true or false");
+                        pressed = p.Value.GetBoolean();
+                        break;
+                    case "pointer":
+                        pointer = ParsePointer(p.Value, lineNo);
+                        break;
+                    case "key":
+                        if (p.Value.ValueKind != JsonValueKind.String || !TryParseKey(p.Value.GetString(), out key))
+                            throw new ReplayFormatException(lineNo, "\"key\" must be a letter A-Z or one of Up, Down, Left, Right, Escape, Space, Enter");
+                        hasKey = true;
+                        break;
+                    default:
+                        throw new ReplayFormatException(lineNo, $"unknown field \"{Shorten(p.Name)}\"");
+                }
+            }
+            if (frame == null) throw new ReplayFormatException(lineNo, "\"frame\" is missing");
+            if (pressed == null) throw new ReplayFormatException(lineNo, "\"pressed\" is missing");
+            if (pointer != null && hasKey) throw new ReplayFormatException(lineNo, "a line holds either \"pointer\" or \"key\", not both");
+            if (pointer != null) return ReplayEvent.ForPointer(frame.Value, pointer.Value, pressed.Value, lineNo);
+            if (hasKey) return ReplayEvent.ForKey(frame.Value, key, pressed.Value, lineNo);
+            throw new ReplayFormatException(lineNo, "a line needs \"pointer\" or \"key\"");
+        }
+    }
+
+    private static Vector2 ParsePointer(JsonElement v, int lineNo)
+    {
+        const string Shape = "\"pointer\" must be [x, y] with two finite numbers";
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2) throw new ReplayFormatException(lineNo, Shape);
+        var x = v[0];
+        var y = v[1];
+        if (x.ValueKind != JsonValueKind.Number || y.ValueKind != JsonValueKind.Number) throw new ReplayFormatException(lineNo, Shape);
+        if (!x.TryGetSingle(out float fx) || !y.TryGetSingle(out float fy) || !float.IsFinite(fx) || !float.IsFinite(fy))
+            throw new ReplayFormatException(lineNo, Shape);
+        return new Vector2(fx, fy);
+    }
+
+    /// <summary>Applies the events recorded for <paramref name="frame"/>, in file order, to the input of a window of <paramref name="screenSize"/>.
+    /// Returns how many events were applied.</summary>
+    public int ApplyFrame(int frame, InputState input, Vector2 screenSize)
+    {
+        int i = LowerBound(frame);
+        int applied = 0;
+        for (; i < events.Length && events[i].Frame == frame; i++, applied++)
+        {
+            ref readonly var e = ref events[i];
+            if (e.Kind == ReplayEventKind.Pointer) input.SetPointer(ToWindow(e.Pointer, screenSize), e.Pressed);
+            else input.SetKey(e.Key, e.Pressed);
+        }
+        return applied;
+    }
+
+    private int LowerBound(int frame)
+    {
+        int lo = 0, hi = events.Length;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (events[mid].Frame < frame) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    // ---------------- shared helpers ----------------
+
+    /// <summary>Window pixels (top-left origin) to the game area's 0..1 space.</summary>
+    public static Vector2 ToNormalised(Vector2 window, Vector2 screenSize)
+    {
+        var a = GameArea.Compute(screenSize);
+        return new Vector2((window.X - a.X) / a.Width, (window.Y - a.Y) / a.Height);
+    }
+
+    /// <summary>The game area's 0..1 space to window pixels (top-left origin).</summary>
+    public static Vector2 ToWindow(Vector2 normalised, Vector2 screenSize)
+    {
+        var a = GameArea.Compute(screenSize);
+        return new Vector2(a.X + normalised.X * a.Width, a.Y + normalised.Y * a.Height);
+    }
+
+    /// <summary>The name a key has in a recording ("W", "Up", "Space" …).</summary>
+    public static string KeyName(Key key) => (int)key > 0 && (int)key < KeyNames.Length ? KeyNames[(int)key] : "";
+
+    public static bool TryParseKey(string? name, out Key key)
+    {
+        key = Key.None;
+        if (string.IsNullOrEmpty(name)) return false;
+        for (int i = 1; i < KeyNames.Length; i++)
+        {
+            if (string.Equals(KeyNames[i], name, StringComparison.Ordinal)) { key = (Key)i; return true; }
+        }
+        return false;
+    }
+
+    /// <summary>Every key a recording can hold, in a fixed order.</summary>
+    public static ReadOnlySpan<Key> AllKeys => AllKeysArray;
+    private static readonly Key[] AllKeysArray = BuildAllKeys();
+
+    private static Key[] BuildAllKeys()
+    {
+        var values = (Key[])Enum.GetValues(typeof(Key));
+        return Array.FindAll(values, k => k != Key.None);
+    }
+
+    private static string[] BuildKeyNames()
+    {
+        var values = (Key[])Enum.GetValues(typeof(Key));
+        int max = 0;
+        foreach (var k in values) max = Math.Max(max, (int)k);
+        var names = new string[max + 1];
+        foreach (var k in values) names[(int)k] = k == Key.None ? "" : k.ToString();
+        return names;
+    }
+
+    private static string FirstSentence(string s)
+    {
+        int dot = s.IndexOf(". ", StringComparison.Ordinal);
+        return dot > 0 ? s[..dot] : s.TrimEnd('.');
+    }
+
+    private static string Shorten(string s) => s.Length > 40 ? s[..40] + "…" : s;
+}
+
+/// <summary>
+/// Writes the player's input as JSON Lines, one line per change at the start of a frame. The pointer is
+/// stored normalised to the game area; <see cref="Capture"/> feeds the game the very position a replay
+/// will reconstruct from the file, so a recorded run and its replay see identical input.
+/// </summary>
+public sealed class ReplayRecorder : IDisposable
+{
+    private readonly TextWriter writer;
+    private readonly bool[] keys = new bool[64];
+    private Vector2 lastPointer = new(float.NaN, float.NaN);
+    private bool lastPressed;
+    private bool failed;
+
+    /// <summary>Lines written so far.</summary>
+    public int EventCount { get; private set; }
+
+    public ReplayRecorder(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string? dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        writer = new StreamWriter(new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read), new System.Text.UTF8Encoding(false));
+    }
+
+    public ReplayRecorder(TextWriter writer) { this.writer = writer; }
+
+    /// <summary>
+    /// Records what changed in <paramref name="input"/> for <paramref name="frame"/> (after the host fed this frame's
+    /// live values) and rounds the pointer position to what the file holds.
+    /// </summary>
+    public void Capture(int frame, InputState input, Vector2 screenSize)
+    {
+        var n = ReplayInput.ToNormalised(input.PointerPosition, screenSize);
+        if (!float.IsFinite(n.X) || !float.IsFinite(n.Y)) n = Vector2.Zero;
+        input.SetPointerPosition(ReplayInput.ToWindow(n, screenSize));
+        bool any = false;
+        bool pressed = input.PointerPressed;
+        if (n != lastPointer || pressed != lastPressed)
+        {
+            lastPointer = n;
+            lastPressed = pressed;
+            Write(string.Create(CultureInfo.InvariantCulture,
+                $"{{\"frame\": {frame}, \"pointer\": [{n.X.ToString("R", CultureInfo.InvariantCulture)}, {n.Y.ToString("R", CultureInfo.InvariantCulture)}], \"pressed\": {(pressed ? "true" : "false")}}}"));
+            any = true;
+        }
+        foreach (var k in ReplayInput.AllKeys)
+        {
+            bool down = input.GetKey(k);
+            if (down == keys[(int)k]) continue;
+            keys[(int)k] = down;
+            Write(string.Create(CultureInfo.InvariantCulture,
+                $"{{\"frame\": {frame}, \"key\": \"{ReplayInput.KeyName(k)}\", \"pressed\": {(down ? "true" : "false")}}}"));
+            any = true;
+        }
+        if (any) Flush();
+    }
+
+    private void Write(string line)
+    {
+        if (failed) return;
+        try
+        {
+            writer.Write(line);
+            writer.Write('\n');
+            EventCount++;
+        }
+        catch (Exception e) { Fail(e); }
+    }
+
+    private void Flush()
+    {
+        if (failed) return;
+        try { writer.Flush(); }
+        catch (Exception e) { Fail(e); }
+    }
+
+    private void Fail(Exception e)
+    {
+        failed = true;
+        Log.Error($"Input recording stopped: {e.Message}");
+    }
+
+    public void Dispose()
+    {
+        try { writer.Dispose(); }
+        catch (Exception e) { if (!failed) Log.Error($"Input recording could not be closed: {e.Message}"); }
+    }
+}

@@ -1,0 +1,44 @@
+using System.Collections;
+using Homecast.Engine;
+
+/// <summary>
+/// The PC desk: the character sits down, the camera flies to the screen and the PC screen opens; its close
+/// button leaves the desk. The desk's webcam anchor (<see cref="ActiveItem.WebCam"/>) films the character
+/// during the like mini-game.
+/// </summary>
+public sealed class PC : ActiveItem
+{
+    public override void Activate()
+    {
+        base.Activate();
+        StartRoutine(DoActivate());
+    }
+
+    public override void Use() => base.Use();
+
+    public override void Deactivete()
+    {
+        base.Deactivete();
+        StartRoutine(DoDeactivate());
+    }
+
+    public override void Upgrade() => base.Upgrade();
+
+    private IEnumerator DoActivate()
+    {
+        var player = Character;
+        if (player != null) player.State = PlayerState.Sitt;
+        yield return Wait.Seconds(2f);
+        if (CameraPosition != null) Rig?.FlyTo(CameraPosition);
+        yield return Wait.Seconds(1.5f);
+    }
+
+    private IEnumerator DoDeactivate()
+    {
+        Rig?.FlyBack();
+        yield return Wait.Seconds(0.5f);
+        var player = Character;
+        if (player != null) player.State = PlayerState.Idle;
+        yield return Wait.Seconds(1.7f);
+    }
+}

@@ -1,0 +1,166 @@
+using System.Collections;
+using System.Numerics;
+using Homecast.Engine;
+
+/// <summary>
+/// The settings button of the global screens. Tapping it fades in the sound, music, vibration and about
+/// buttons; tapping it again, or starting a hold on the game area, fades them out. The switches flip the
+/// stored settings, show an on or off icon, and vibration also drives the haptic switch.
+/// </summary>
+public sealed class SettingsUI : Component
+{
+    /// <summary>Length of the fade in and out of the group, seconds.</summary>
+    public const float FadeTime = 0.2f;
+
+    public float imagesAlpha = 1f;
+    public float backgroundAlpha = 1f;
+    public Button? settingsButton;
+    public Button? soundButton;
+    public Button? musicButton;
+    public Button? vibrationButton;
+    public Button? aboutButton;
+    public Sprite? soundOn;
+    public Sprite? soundOff;
+    public Sprite? musicOn;
+    public Sprite? musicOff;
+    public Sprite? vibrationOn;
+    public Sprite? vibrationOff;
+    /// <summary>The settings button's icon.</summary>
+    public Image? settings;
+    public Image? sound;
+    public Image? music;
+    public Image? vibration;
+    public Image? about;
+    public bool settingsOpened;
+
+    private Action<Vector3>? holdStart;
+    private InputController? input;
+
+    protected override void OnBegin() => Init();
+
+    public void Init()
+    {
+        var s = SLS.Data.Settings;
+        SetIcon(sound, s.SoundEnabled.Value ? soundOn : soundOff);
+        SetIcon(music, s.MusicEnabled.Value ? musicOn : musicOff);
+        SetIcon(vibration, s.VibrationEnabled.Value ? vibrationOn : vibrationOff);
+        Haptics.Enabled = s.VibrationEnabled.Value;
+        if (settings != null) settings.Alpha = imagesAlpha;
+        if (settingsButton?.TargetGraphic != null) settingsButton.TargetGraphic.Alpha = backgroundAlpha;
+        holdStart ??= OnHoldStart;
+        if (input != null) input.OnHoldStart -= holdStart;
+        input = InputController.Instance;
+        if (input != null) input.OnHoldStart += holdStart;
+    }
+
+    private void OnHoldStart(Vector3 position)
+    {
+        if (settingsOpened) OnClickOnSettings();
+    }
+
+    public void OnClickOnSettings()
+    {
+        settingsOpened = !settingsOpened;
+        StopAllRoutines();
+        StartRoutine(OpenClose(settingsOpened));
+    }
+
+    public void AutoHide()
+    {
+        if (settingsOpened) OnClickOnSettings();
+    }
+
+    /// <summary>Shows the settings button again.</summary>
+    public void ShowSettingsButton() => SettingsButtonObject?.SetActive(true);
+
+    /// <summary>Hides the settings button and fades the group out; the open flag stays as it is.</summary>
+    public void HideSettingsButton()
+    {
+        SettingsButtonObject?.SetActive(false);
+        StopAllRoutines();
+        StartRoutine(OpenClose(false));
+    }
+
+    // the icon sits on the button, so the button's object is what shows and hides it
+    private GameObject? SettingsButtonObject => settingsButton != null ? settingsButton.GameObject : settings?.GameObject;
+
+    public void OnSoundClick()
+    {
+        var flag = SLS.Data.Settings.SoundEnabled;
+        flag.Value = !flag.Value;
+        SetIcon(sound, flag.Value ? soundOn : soundOff);
+        SoundManager.Instance?.Play(SoundCollection.block_2);
+    }
+
+    public void OnMusicClick()
+    {
+        var flag = SLS.Data.Settings.MusicEnabled;
+        flag.Value = !flag.Value;
+        SetIcon(music, flag.Value ? musicOn : musicOff);
+        SoundManager.Instance?.Play(SoundCollection.block_2);
+    }
+
+    public void OnVibrationClick()
+    {
+        var flag = SLS.Data.Settings.VibrationEnabled;
+        flag.Value = !flag.Value;
+        SetIcon(vibration, flag.Value ? vibrationOn : vibrationOff);
+        Haptics.Enabled = flag.Value;
+        SoundManager.Instance?.Play(SoundCollection.block_2);
+    }
+
+    public void OnAboutClick()
+    {
+        MenuTween.Click();
+        MenuUI.Instance?.aboutUI?.Show();
+    }
+
+    public void SetAlfa(float t)
+    {
+        SetButtonAlpha(soundButton, sound, t);
+        SetButtonAlpha(musicButton, music, t);
+        SetButtonAlpha(vibrationButton, vibration, t);
+        SetButtonAlpha(aboutButton, about, t);
+    }
+
+    private void SetButtonAlpha(Button? button, Image? icon, float t)
+    {
+        if (button == null) return;
+        if (button.TargetGraphic != null) button.TargetGraphic.Alpha = backgroundAlpha * t;
+        if (icon != null) icon.Alpha = imagesAlpha * t;
+    }
+
+    private IEnumerator OpenClose(bool open)
+    {
+        const float d = FadeTime;
+        float t = 0f;
+        if (open) SetGroupActive(true);
+        while (t < d)
+        {
+            t += Time.DeltaTime;
+            SetAlfa(open ? t / d : 1f - t / d);
+            yield return null;
+        }
+        SetAlfa(open ? 1f : 0f);
+        if (!open) SetGroupActive(false);
+    }
+
+    private void SetGroupActive(bool active)
+    {
+        soundButton?.GameObject.SetActive(active);
+        musicButton?.GameObject.SetActive(active);
+        vibrationButton?.GameObject.SetActive(active);
+        aboutButton?.GameObject.SetActive(active);
+    }
+
+    private static void SetIcon(Image? icon, Sprite? sprite)
+    {
+        if (icon != null) icon.Sprite = sprite;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (input != null && holdStart != null) input.OnHoldStart -= holdStart;
+        input = null;
+    }
+}

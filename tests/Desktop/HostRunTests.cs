@@ -1,0 +1,100 @@
+using Homecast.Desktop;
+
+namespace Homecast.Tests.Desktop;
+
+/// <summary>The real host loop, headless: exit codes, the save it leaves behind and replay determinism.</summary>
+public class HostRunTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "homecast-host-" + Guid.NewGuid().ToString("N"));
+
+    public HostRunTests() => Directory.CreateDirectory(root);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(root, recursive: true); } catch { /* best effort */ }
+    }
+
+    private string Write(string name, string text)
+    {
+        string p = Path.Combine(root, name);
+        File.WriteAllText(p, text);
+        return p;
+    }
+
+    private static (int Code, string Err) RunCapturingErrors(params string[] args)
+    {
+        var saved = Console.Error;
+        var err = new StringWriter();
+        Console.SetError(err);
+        try { return (GameHost.Run(args), err.ToString()); }
+        finally { Console.SetError(saved); }
+    }
+
+    /// <summary>Every file a run leaves in its data folder except the log (which names the folder itself).</summary>
+    private static SortedDictionary<string, string> Outputs(string dir)
+    {
+        var d = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var f in Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories))
+        {
+            string rel = Path.GetRelativePath(dir, f);
+            if (rel.StartsWith("homecast.log", StringComparison.Ordinal)) continue;
+            d[rel] = File.ReadAllText(f);
+        }
+        return d;
+    }
+
+    [Fact]
+    public void The_same_replay_and_seed_end_in_the_same_saved_state()
+    {
+        // walk with a key, drag the joystick area, tap near the top
+        string replay = Write("walk.jsonl", string.Join("\n",
+            "{\"frame\": 30, \"key\": \"W\", \"pressed\": true}",
+            "{\"frame\": 90, \"key\": \"W\", \"pressed\": false}",
+            "{\"frame\": 100, \"pointer\": [0.5, 0.8], \"pressed\": true}",
+            "{\"frame\": 110, \"pointer\": [0.7, 0.7], \"pressed\": true}",
+            "{\"frame\": 150, \"pointer\": [0.7, 0.7], \"pressed\": false}",
+            "{\"frame\": 170, \"pointer\": [0.2, 0.1], \"pressed\": true}",
+            "{\"frame\": 172, \"pointer\": [0.2, 0.1], \"pressed\": false}"));
+        string a = Path.Combine(root, "a"), b = Path.Combine(root, "b");
+        Assert.Equal(0, GameHost.Run(new[] { "--headless", "--seed", "5", "--replay", replay, "--data-dir", a }));
+        Assert.Equal(0, GameHost.Run(new[] { "--headless", "--seed", "5", "--replay", replay, "--data-dir", b }));
+
+        var first = Outputs(a);
+        Assert.True(first.ContainsKey("prefs.json"), "the quit path saves the record");
+        Assert.Equal(first, Outputs(b));
+    }
+
+    [Fact]
+    public void A_second_run_continues_from_the_first_runs_save()
+    {
+        string dir = Path.Combine(root, "data"), fresh = Path.Combine(root, "fresh");
+        string[] Args(string d) => new[] { "--headless", "--frames", "120", "--data-dir", d };
+        Assert.Equal(0, GameHost.Run(Args(dir)));
+        Assert.Equal(0, GameHost.Run(Args(fresh)));
+        Assert.Equal(Outputs(fresh)["prefs.json"], Outputs(dir)["prefs.json"]);
+
+        // runs are deterministic: ending elsewhere than a run from scratch shows the second run started from the first one's save
+        Assert.Equal(0, GameHost.Run(Args(dir)));
+        Assert.NotEqual(Outputs(fresh)["prefs.json"], Outputs(dir)["prefs.json"]);
+    }
+
+    [Fact]
+    public void A_malformed_replay_stops_before_anything_runs()
+    {
+        string replay = Write("bad.jsonl", "{\"frame\": 1, \"key\": \"W\", \"pressed\": true}\n{\"frame\": 2, \"key\": \"W\"}\n");
+        string dir = Path.Combine(root, "untouched");
+        var (code, err) = RunCapturingErrors("--headless", "--replay", replay, "--data-dir", dir);
+        Assert.Equal(2, code);
+        Assert.Contains("line 2", err);
+        Assert.Contains("\"pressed\" is missing", err);
+        Assert.False(Directory.Exists(dir));
+    }
+
+    [Fact]
+    public void A_missing_replay_file_is_a_bad_value()
+    {
+        var (code, err) = RunCapturingErrors("--headless", "--replay", Path.Combine(root, "nope.jsonl"), "--data-dir", Path.Combine(root, "d"));
+        Assert.Equal(2, code);
+        Assert.Contains("cannot read replay file", err);
+    }
+}

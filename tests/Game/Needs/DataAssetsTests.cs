@@ -1,0 +1,152 @@
+using Homecast.Engine;
+
+namespace Homecast.Tests.Game.Needs;
+
+/// <summary>The shipped data files, and broken copies of them in a temporary resource folder.</summary>
+public class DataAssetsTests : IDisposable
+{
+    private readonly World world = new(seed: 2);
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "homecast-data-" + Guid.NewGuid().ToString("N"));
+    private readonly ResourceStore shipped = ResourceStore.Default();
+
+    public DataAssetsTests()
+    {
+        world.CreateEmptyScene("MainScene");
+        Directory.CreateDirectory(Path.Combine(folder, "TextFiles"));
+        foreach (var name in new[] { "GameSettings.json", "ItemData.json", "BuyZones.json", "TextFiles/names.txt", "TextFiles/comm.txt" })
+            File.Copy(Path.Combine(shipped.Root, name), Path.Combine(folder, name));
+        world.SetService(new ResourceStore(folder));
+    }
+
+    public void Dispose()
+    {
+        world.Dispose();
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+
+    private GameC MakeController()
+    {
+        var c = new GameObject("GameC").AddComponent<GameC>();
+        c.Enabled = false;
+        return c;
+    }
+
+    private void Edit(string file, string from, string to)
+    {
+        string path = Path.Combine(folder, file);
+        string text = File.ReadAllText(path);
+        Assert.Contains(from, text);
+        File.WriteAllText(path, text.Replace(from, to));
+    }
+
+    [Fact]
+    public void The_shipped_files_load_and_keep_their_limits()
+    {
+        var gameC = MakeController();
+        DataAssets.LoadInto(gameC);
+        var s = gameC.GameSettings!;
+        Assert.Equal((100, 100, 100, 5, 5), (s.MaxHungry, s.MaxMood, s.MaxTired, s.Delay, s.Procent));
+        Assert.Equal(4, s.CountOfUpgradeItem.Count);
+        foreach (int id in new[] { 0, 2, 3 }) Assert.Equal(3, s.CountOfUpgradeItem[id].Items.Count);
+        Assert.Equal(5, s.likeGameData.Count);
+        var d = gameC.ItemData!;
+        Assert.Equal(3, d.foodDataList.Count);
+        Assert.Equal(s.CountOfUpgradeItem[1].Items.Count, d.gameConsoleDataList.Count);
+        Assert.InRange(d.LeaderDataList.Count, 4, 29);
+        Assert.True(d.Top3DataList.Count >= 3);
+
+        var zones = DataAssets.BuyZones!.Zones;
+        Assert.True(zones.Count >= 6);
+        // rising prices from about a hundred coins to several thousand
+        Assert.InRange(zones[0].Price, 100, 300);
+        for (int i = 1; i < zones.Count; i++) Assert.True(zones[i].Price > zones[i - 1].Price);
+        Assert.True(zones[^1].Price >= 3000);
+        foreach (var z in zones) Assert.Equal(0, z.Price % 100);
+    }
+
+    [Fact]
+    public void The_shipped_text_lists_hold_hundreds_of_distinct_entries()
+    {
+        var names = File.ReadAllText(Path.Combine(shipped.Root, "TextFiles", "names.txt")).Split('\n');
+        var comms = File.ReadAllText(Path.Combine(shipped.Root, "TextFiles", "comm.txt")).Split('\n');
+        Assert.True(names.Length >= 250, $"{names.Length} names");
+        Assert.True(comms.Length >= 180, $"{comms.Length} comments");
+        Assert.Equal(names.Length, names.Distinct().Count());
+        Assert.Equal(comms.Length, comms.Distinct().Count());
+        Assert.All(names, n => Assert.Matches(@"^\S+$", n));
+        Assert.All(comms, c => Assert.InRange(c.Length, 2, 48));
+    }
+
+    [Theory]
+    [InlineData("GameSettings.json", "\"MaxHungry\": 100", "\"MaxHungry\": 0", "GameSettings.json: field 'MaxHungry'")]
+    [InlineData("GameSettings.json", "\"Delay\": 5,", "\"Delay\": -1,", "GameSettings.json: field 'Delay'")]
+    [InlineData("GameSettings.json", "{ \"Price\": 600 }, { \"Price\": 2500 }, { \"Price\": 0 }", "{ \"Price\": 600 }, { \"Price\": 2500 }", "GameSettings.json: field 'CountOfUpgradeItem[0].Items'")]
+    [InlineData("GameSettings.json", "{ \"Price\": 800 }", "{ \"Price\": -800 }", "GameSettings.json: field 'CountOfUpgradeItem[1].Items[0].Price'")]
+    [InlineData("GameSettings.json", "{ \"Speed\": 540, \"Delay\": 0.5, \"MaxTouch\": 20 }", "{ \"Speed\": 540, \"Delay\": 0.5, \"MaxTouch\": 0 }", "GameSettings.json: field 'likeGameData[4].MaxTouch'")]
+    [InlineData("GameSettings.json", "\"Procent\": 5", "\"Procent\": 5, \"Procents\": 6", "GameSettings.json: field '$.Procents'")]
+    [InlineData("GameSettings.json", "\"MaxMood\": 100", "\"MaxMood\": \"lots\"", "GameSettings.json: field '$.MaxMood'")]
+    [InlineData("ItemData.json", "{ \"Icon\": \"food_banana\", \"UpStats\": 15, \"Price\": 9 }", "{ \"Icon\": \"food_banana\", \"UpStats\": 15, \"Price\": 0 }", "ItemData.json: field 'foodDataList[1].foodData[0].Price'")]
+    [InlineData("ItemData.json", "\"Icon\": \"food_cake\"", "\"Icon\": \"\"", "ItemData.json: field 'foodDataList[2].foodData[3].Icon'")]
+    [InlineData("ItemData.json", "{ \"Avatar\": \"avatar_blogger\", \"Name\": \"TinyTomTalks\", \"Subs\": 20 }", "{ \"Avatar\": \"avatar_blogger\", \"Name\": \"TinyTomTalks\", \"Subs\": 0 }", "ItemData.json: field 'LeaderDataList[0].Subs'")]
+    [InlineData("ItemData.json", "\"Name\": \"MaxPlaysAll\", \"Subs\": 1150000", "\"Name\": \"MaxPlaysAll\", \"Subs\": 3150000", "ItemData.json: field 'Top3DataList[1].Subs'")]
+    [InlineData("ItemData.json", "\"Name\": \"PixelPaula\"", "\"Name\": \"You\"", "ItemData.json: field 'LeaderDataList[3].Name'")]
+    [InlineData("ItemData.json", "\"Name\": \"VlogQueenVi\", \"Subs\": 420000", "\"Name\": \"VlogQueenVi\", \"Subs\": 520000", "ItemData.json: field 'LeaderDataList[24].Subs'")]
+    [InlineData("BuyZones.json", "\"ID\": 0, \"Price\": 200", "\"ID\": 0, \"Price\": 50", "BuyZones.json: field 'Zones[0].Price'")]
+    [InlineData("BuyZones.json", "\"ID\": 1, \"Price\": 400", "\"ID\": 0, \"Price\": 400", "BuyZones.json: field 'Zones[1].ID'")]
+    [InlineData("BuyZones.json", "\"Furniture\": \"rug\"", "\"Furniture\": \"piano\"", "BuyZones.json: field 'Zones[2].Furniture'")]
+    public void A_broken_field_stops_the_start_naming_the_file_and_the_field(string file, string from, string to, string message)
+    {
+        Edit(file, from, to);
+        var e = Assert.Throws<ResourceException>(() => DataAssets.LoadInto(MakeController()));
+        Assert.StartsWith(message, e.Message);
+        Assert.Equal(file, e.File);
+    }
+
+    [Fact]
+    public void Fewer_console_game_lists_than_console_prices_is_an_error()
+    {
+        Edit("GameSettings.json", "{ \"Price\": 800 }, { \"Price\": 3000 }, { \"Price\": 0 }", "{ \"Price\": 800 }, { \"Price\": 3000 }, { \"Price\": 900 }, { \"Price\": 0 }");
+        var e = Assert.Throws<ResourceException>(() => DataAssets.LoadInto(MakeController()));
+        Assert.StartsWith("ItemData.json: field 'gameConsoleDataList': holds 3 entries; it needs a game list for each of the 4 console levels", e.Message);
+    }
+
+    [Fact]
+    public void Too_many_listed_bloggers_is_an_error()
+    {
+        var extra = string.Concat(Enumerable.Range(0, 5).Select(i => $"{{ \"Avatar\": \"avatar_blogger\", \"Name\": \"Extra{i}\", \"Subs\": {10 + i} }},\n"));
+        Edit("ItemData.json", "\"LeaderDataList\": [", "\"LeaderDataList\": [\n" + extra);
+        var e = Assert.Throws<ResourceException>(() => DataAssets.LoadInto(MakeController()));
+        Assert.StartsWith("ItemData.json: field 'LeaderDataList': holds 30 entries", e.Message);
+    }
+
+    [Theory]
+    [InlineData("GameSettings.json", "GameSettings.json: the file is missing")]
+    [InlineData("TextFiles/names.txt", "names.txt: the file is missing")]
+    public void A_missing_file_stops_the_start_naming_it(string file, string message)
+    {
+        File.Delete(Path.Combine(folder, file));
+        var e = Assert.Throws<ResourceException>(() => DataAssets.LoadInto(MakeController()));
+        Assert.StartsWith(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData("Ann\nBob\n", "comm.txt: field 'line 3': the file ends with a line break")]
+    [InlineData("Ann\n\nBob", "comm.txt: field 'line 2': the line is empty")]
+    [InlineData("", "comm.txt: field 'line 1': the line is empty")]
+    public void A_text_list_with_an_empty_entry_stops_the_start(string text, string message)
+    {
+        File.WriteAllText(Path.Combine(folder, "TextFiles", "comm.txt"), text);
+        var e = Assert.Throws<ResourceException>(() => DataAssets.LoadInto(MakeController()));
+        Assert.StartsWith(message, e.Message);
+    }
+
+    [Fact]
+    public void Nothing_is_handed_over_when_a_file_fails()
+    {
+        Edit("BuyZones.json", "\"ID\": 0, \"Price\": 200", "\"ID\": 0, \"Price\": 10");
+        var gameC = MakeController();
+        Assert.Throws<ResourceException>(() => DataAssets.LoadInto(gameC));
+        Assert.Null(gameC.GameSettings);
+        Assert.Null(gameC.ItemData);
+    }
+}
