@@ -28,9 +28,16 @@ internal sealed class RaylibFrontEnd : IFrontEnd
     public RaylibFrontEnd()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(Environment.GetEnvironmentVariable("XNOMSAA") != null ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Homecast");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window system is available (is DISPLAY set?)");
+        Open(multisample: true);
+        string? renderer = GpuInfo.Renderer();
+        SoftwareRendering = GpuInfo.IsSoftware(renderer);
+        if (SoftwareRendering)
+        {
+            // multisampling costs a software renderer several times the frame: reopen without it
+            Raylib.CloseWindow();
+            Open(multisample: false);
+        }
+        Log.Info($"Graphics: {renderer ?? "unknown renderer"}{(SoftwareRendering ? " (software: no multisampling, smaller shadows)" : "")}");
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
         FitToMonitor();
         // Escape belongs to the game; only the window's close button ends the program
@@ -40,11 +47,21 @@ internal sealed class RaylibFrontEnd : IFrontEnd
 
         fonts = new FontLibrary();
         sprites = new SpriteAtlas();
-        scene = new SceneRenderer(sprites);
+        scene = new SceneRenderer(sprites, SoftwareRendering ? 1024 : 2048);
         ui = new UiRenderer(sprites, fonts);
     }
 
     private readonly FramePacer pacer = new(60);
+
+    /// <summary>The driver draws on the CPU.</summary>
+    public bool SoftwareRendering { get; }
+
+    private static void Open(bool multisample)
+    {
+        Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Homecast");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window system is available (is DISPLAY set?)");
+    }
 
     public Vector2 ScreenSize => new(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -62,12 +79,31 @@ internal sealed class RaylibFrontEnd : IFrontEnd
     public void ReadInput(InputState input)
     {
         input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        // a key pressed and released between two frames only shows in raylib's queue of presses:
+        // it is held for this one frame so the game still sees the tap
+        Array.Clear(tapped);
+        int queued;
+        while ((queued = (int)Raylib.GetKeyPressed()) != 0)
+        {
+            if (queued > 0 && queued < RaylibToKey.Length && RaylibToKey[queued] != Key.None) tapped[(int)RaylibToKey[queued]] = true;
+        }
         foreach (var (key, rl) in KeyMap)
         {
-            bool down = Raylib.IsKeyDown(rl);
+            bool down = Raylib.IsKeyDown(rl) || tapped[(int)key];
             if (key == Key.Enter) down |= Raylib.IsKeyDown(KeyboardKey.KpEnter);
             input.SetKey(key, down);
         }
+    }
+
+    private readonly bool[] tapped = new bool[64];
+    private static readonly Key[] RaylibToKey = BuildReverseMap();
+
+    private static Key[] BuildReverseMap()
+    {
+        var map = new Key[400];
+        foreach (var (key, rl) in KeyMap) map[(int)rl] = key;
+        map[(int)KeyboardKey.KpEnter] = Key.Enter;
+        return map;
     }
 
     public bool Draw(World world, string? capturePath)

@@ -18,7 +18,6 @@ namespace Homecast.Desktop;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int ShadowSize = 2048;
     private const int MaxCachedMeshes = 256;
     /// <summary>How far from the camera shadows are kept sharp; beyond it the map would be spread too thin.</summary>
     private const float ShadowReach = 28f;
@@ -73,9 +72,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int Compare(DrawEntry a, DrawEntry b) => b.Depth.CompareTo(a.Depth); // far first
     }
 
-    public SceneRenderer(SpriteAtlas sprites)
+    private readonly int shadowSize;
+
+    public SceneRenderer(SpriteAtlas sprites, int shadowSize)
     {
         this.sprites = sprites;
+        this.shadowSize = Math.Clamp(shadowSize, 256, 4096);
         box = MeshFactory.Upload(MeshFactory.Box());
         sphere = MeshFactory.Upload(MeshFactory.Sphere());
         cylinder = MeshFactory.Upload(MeshFactory.Cylinder());
@@ -106,13 +108,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shadowFbo = Rlgl.LoadFramebuffer();
         if (shadowFbo != 0)
         {
-            shadowTex = Rlgl.LoadTextureDepth(ShadowSize, ShadowSize, false);
+            shadowTex = Rlgl.LoadTextureDepth(shadowSize, shadowSize, false);
             Rlgl.FramebufferAttach(shadowFbo, shadowTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
             shadowsAvailable = shadowTex != 0 && Rlgl.FramebufferComplete(shadowFbo) && Raylib.IsShaderValid(depth) && Raylib.IsShaderValid(lit);
             Rlgl.DisableFramebuffer();
         }
         if (!shadowsAvailable) Log.Warning("Shadow maps are not available on this graphics driver; drawing without shadows.");
-        else litMaterial.Maps[(int)MaterialMapIndex.Normal].Texture = new Texture2D { Id = shadowTex, Width = ShadowSize, Height = ShadowSize, Mipmaps = 1 };
+        else litMaterial.Maps[(int)MaterialMapIndex.Normal].Texture = new Texture2D { Id = shadowTex, Width = shadowSize, Height = shadowSize, Mipmaps = 1 };
     }
 
     /// <summary>Draws the scene into <paramref name="area"/> of a window of <paramref name="screen"/> pixels.</summary>
@@ -162,7 +164,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(lit, locAmbient, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(lit, locViewPos, cam.Transform.Position, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(lit, locShadowsOn, shadows ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(lit, locShadowTexel, 1f / ShadowSize, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(lit, locShadowTexel, 1f / shadowSize, ShaderUniformDataType.Float);
         Raylib.SetShaderValueMatrix(lit, locLightVp, Matrix4x4.Transpose(lightVp));
 
         // opaque shapes by mesh, then the see-through ones from far to near
@@ -384,7 +386,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         view = Matrix4x4.CreateLookAt(centre - lightDir * back, centre, up);
 
         // snap the centre to whole shadow texels so edges do not crawl while the camera moves
-        float texel = 2f * radius / ShadowSize;
+        float texel = 2f * radius / shadowSize;
         var lc = Vector3.Transform(centre, view);
         float ox = MathF.Round(lc.X / texel) * texel - lc.X;
         float oy = MathF.Round(lc.Y / texel) * texel - lc.Y;
@@ -396,7 +398,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(shadowFbo);
-        Rlgl.Viewport(0, 0, ShadowSize, ShadowSize);
+        Rlgl.Viewport(0, 0, shadowSize, shadowSize);
         Rlgl.ClearScreenBuffers();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));

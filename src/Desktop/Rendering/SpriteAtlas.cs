@@ -100,6 +100,8 @@ internal sealed class SpriteAtlas : IDisposable
         ("left", "arrow_left"), ("right", "arrow_right"), ("up", "arrow_up"), ("down", "arrow_down"),
         ("settings", "gear"), ("cross", "close"), ("ok", "check"), ("money", "banknote"), ("subscribers", "user"),
         ("comment", "bubble"), ("sound", "sound_on"), ("mute", "sound_off"), ("coins", "coin"), ("locked", "lock"),
+        ("music_on", "music"), ("vibration_on", "vibration"), ("need_mood", "face_happy"), ("food_burger", "food"),
+        ("energy", "need_energy"), ("globe", "countries"), ("info", "about"),
     };
 
     /// <summary>Every sprite: name and painting. Adding a picture is one entry here.</summary>
@@ -218,24 +220,8 @@ internal sealed class SpriteAtlas : IDisposable
             p.Line(0.64f, 0.36f, 0.88f, 0.64f, 0.08f, White);
             p.Line(0.88f, 0.36f, 0.64f, 0.64f, 0.08f, White);
         }),
-        ("music", p =>
-        {
-            p.Ellipse(0.32f, 0.76f, 0.14f, 0.1f, White);
-            p.Ellipse(0.72f, 0.68f, 0.14f, 0.1f, White);
-            p.Rect(0.4f, 0.16f, 0.07f, 0.6f, White);
-            p.Rect(0.8f, 0.1f, 0.07f, 0.58f, White);
-            p.Triangle(0.4f, 0.16f, 0.87f, 0.08f, 0.87f, 0.22f, White);
-            p.Triangle(0.4f, 0.16f, 0.87f, 0.22f, 0.4f, 0.3f, White);
-        }),
-        ("vibration", p =>
-        {
-            p.RoundRect(0.32f, 0.12f, 0.36f, 0.76f, 0.07f, White);
-            p.RoundRect(0.37f, 0.2f, 0.26f, 0.56f, 0.03f, Ink);
-            p.Line(0.2f, 0.3f, 0.2f, 0.7f, 0.05f, White);
-            p.Line(0.8f, 0.3f, 0.8f, 0.7f, 0.05f, White);
-            p.Line(0.1f, 0.38f, 0.1f, 0.62f, 0.05f, White);
-            p.Line(0.9f, 0.38f, 0.9f, 0.62f, 0.05f, White);
-        }),
+        ("music", Music),
+        ("vibration", Vibration),
         ("user", p =>
         {
             p.Circle(0.5f, 0.32f, 0.18f, White);
@@ -309,7 +295,245 @@ internal sealed class SpriteAtlas : IDisposable
             p.RoundRect(0.12f, 0.58f, 0.76f, 0.1f, 0.04f, new RColor(140, 70, 40, 255));
             p.RoundRect(0.14f, 0.68f, 0.72f, 0.12f, 0.05f, new RColor(232, 160, 70, 255));
         }),
+        ("about", p =>
+        {
+            p.Ring(0.5f, 0.5f, 0.38f, 0.47f, 0, 360, White);
+            p.Circle(0.5f, 0.3f, 0.065f, White);
+            p.RoundRect(0.44f, 0.42f, 0.12f, 0.32f, 0.04f, White);
+        }),
+        ("star_empty", p => StarShape(p, new RColor(205, 208, 218, 255), 1f)),
+        ("music_off", p => { Music(p); Slash(p); }),
+        ("vibration_off", p => { Vibration(p); Slash(p); }),
+        ("countries", p =>
+        {
+            var sea = new RColor(70, 150, 235, 255);
+            var land = new RColor(90, 200, 110, 255);
+            p.Circle(0.5f, 0.5f, 0.46f, sea);
+            p.Ellipse(0.36f, 0.36f, 0.14f, 0.1f, land);
+            p.Ellipse(0.3f, 0.52f, 0.08f, 0.12f, land);
+            p.Ellipse(0.66f, 0.62f, 0.12f, 0.16f, land);
+            p.Ellipse(0.7f, 0.3f, 0.07f, 0.05f, land);
+            p.Ring(0.5f, 0.5f, 0.44f, 0.47f, 0, 360, new RColor(40, 100, 180, 255));
+            p.Circle(0.36f, 0.28f, 0.06f, Shine);
+        }),
+        ("need_hunger", p =>
+        {
+            var meat = new RColor(214, 120, 58, 255);
+            var bone = new RColor(250, 244, 230, 255);
+            p.Line(0.52f, 0.52f, 0.8f, 0.8f, 0.1f, bone);
+            p.Circle(0.84f, 0.74f, 0.07f, bone);
+            p.Circle(0.74f, 0.86f, 0.07f, bone);
+            p.Circle(0.4f, 0.4f, 0.27f, meat);
+            p.Triangle(0.46f, 0.66f, 0.66f, 0.46f, 0.6f, 0.6f, meat);
+            p.Ellipse(0.32f, 0.3f, 0.08f, 0.05f, Shine);
+        }),
+        ("need_energy", p =>
+        {
+            p.Polygon(Gold, 0.6f, 0.04f, 0.18f, 0.58f, 0.5f, 0.58f);
+            p.Polygon(Gold, 0.5f, 0.42f, 0.82f, 0.42f, 0.4f, 0.96f);
+            p.Rect(0.42f, 0.42f, 0.12f, 0.16f, Gold);
+        }),
+        ("choice_female", p => StickFigure(p, female: true)),
+        ("choice_male", p => StickFigure(p, female: false)),
+        ("avatar_blogger", p => Avatar(p, new RColor(255, 140, 90, 255), false)),
+        ("avatar_player", p => Avatar(p, new RColor(80, 150, 255, 255), false)),
+        ("avatar_top1", p => Avatar(p, new RColor(255, 196, 40, 255), true)),
+        ("avatar_top2", p => Avatar(p, new RColor(180, 188, 200, 255), true)),
+        ("avatar_top3", p => Avatar(p, new RColor(205, 127, 60, 255), true)),
+        ("food_apple", p =>
+        {
+            p.Circle(0.36f, 0.58f, 0.28f, Red);
+            p.Circle(0.64f, 0.58f, 0.28f, Red);
+            p.Circle(0.5f, 0.7f, 0.24f, Red);
+            p.Line(0.5f, 0.3f, 0.54f, 0.14f, 0.05f, new RColor(120, 70, 40, 255));
+            p.Ellipse(0.66f, 0.18f, 0.1f, 0.05f, Green);
+            p.Ellipse(0.3f, 0.5f, 0.06f, 0.1f, Shine);
+        }),
+        ("food_banana", p =>
+        {
+            var yellow = new RColor(255, 220, 70, 255);
+            p.Ring(0.5f, 0.12f, 0.4f, 0.6f, 30, 150, new RColor(220, 170, 40, 255));
+            p.Ring(0.5f, 0.12f, 0.42f, 0.58f, 32, 148, yellow);
+            p.Circle(0.13f, 0.4f, 0.04f, new RColor(110, 80, 40, 255));
+        }),
+        ("food_cake", p =>
+        {
+            p.RoundRect(0.14f, 0.42f, 0.72f, 0.46f, 0.06f, new RColor(250, 160, 190, 255));
+            p.Rect(0.14f, 0.58f, 0.72f, 0.08f, new RColor(255, 245, 230, 255));
+            p.RoundRect(0.1f, 0.36f, 0.8f, 0.12f, 0.06f, new RColor(255, 245, 230, 255));
+            p.Circle(0.5f, 0.28f, 0.09f, Red);
+            p.Line(0.5f, 0.2f, 0.56f, 0.1f, 0.025f, new RColor(90, 140, 60, 255));
+        }),
+        ("food_noodles", p =>
+        {
+            var noodle = new RColor(250, 220, 130, 255);
+            p.Line(0.62f, 0.06f, 0.4f, 0.5f, 0.04f, new RColor(150, 100, 60, 255));
+            p.Line(0.78f, 0.1f, 0.5f, 0.5f, 0.04f, new RColor(150, 100, 60, 255));
+            for (int i = 0; i < 4; i++) p.Ring(0.3f + i * 0.13f, 0.5f, 0.05f, 0.085f, 180, 360, noodle);
+            p.Ring(0.5f, 0.48f, 0f, 0.4f, 0, 180, new RColor(230, 80, 70, 255));
+            p.Rect(0.36f, 0.86f, 0.28f, 0.06f, new RColor(230, 80, 70, 255));
+        }),
+        ("food_pizza", p =>
+        {
+            p.Triangle(0.12f, 0.2f, 0.88f, 0.2f, 0.5f, 0.94f, new RColor(250, 200, 80, 255));
+            p.Triangle(0.18f, 0.26f, 0.82f, 0.26f, 0.5f, 0.86f, new RColor(255, 150, 60, 255));
+            p.RoundRect(0.08f, 0.1f, 0.84f, 0.14f, 0.07f, new RColor(210, 140, 60, 255));
+            p.Circle(0.4f, 0.38f, 0.07f, DarkRed);
+            p.Circle(0.6f, 0.4f, 0.06f, DarkRed);
+            p.Circle(0.5f, 0.6f, 0.06f, DarkRed);
+        }),
+        ("food_salad", p =>
+        {
+            p.Circle(0.34f, 0.46f, 0.16f, Green);
+            p.Circle(0.6f, 0.4f, 0.17f, new RColor(110, 215, 90, 255));
+            p.Circle(0.48f, 0.5f, 0.14f, new RColor(60, 170, 80, 255));
+            p.Circle(0.68f, 0.52f, 0.08f, Red);
+            p.Ring(0.5f, 0.52f, 0f, 0.42f, 0, 180, White);
+            p.Rect(0.36f, 0.9f, 0.28f, 0.05f, White);
+        }),
+        ("food_sandwich", p =>
+        {
+            var bread = new RColor(240, 190, 110, 255);
+            p.Triangle(0.1f, 0.78f, 0.9f, 0.78f, 0.5f, 0.2f, new RColor(200, 140, 70, 255));
+            p.Triangle(0.16f, 0.74f, 0.84f, 0.74f, 0.5f, 0.28f, bread);
+            p.Rect(0.12f, 0.78f, 0.76f, 0.05f, Green);
+            p.Rect(0.12f, 0.83f, 0.76f, 0.05f, Red);
+            p.RoundRect(0.1f, 0.88f, 0.8f, 0.08f, 0.03f, bread);
+        }),
+        ("food_smoothie", p =>
+        {
+            p.Line(0.56f, 0.3f, 0.72f, 0.06f, 0.05f, new RColor(90, 200, 240, 255));
+            p.Polygon(new RColor(235, 235, 245, 255), 0.24f, 0.22f, 0.76f, 0.22f, 0.68f, 0.94f, 0.32f, 0.94f);
+            p.Polygon(new RColor(240, 110, 160, 255), 0.28f, 0.34f, 0.72f, 0.34f, 0.66f, 0.9f, 0.34f, 0.9f);
+            p.Circle(0.4f, 0.3f, 0.06f, Red);
+        }),
+        ("food_steak", p =>
+        {
+            p.Ellipse(0.5f, 0.54f, 0.4f, 0.3f, new RColor(150, 60, 45, 255));
+            p.Ellipse(0.5f, 0.52f, 0.34f, 0.24f, new RColor(190, 80, 60, 255));
+            p.Line(0.3f, 0.44f, 0.66f, 0.62f, 0.04f, new RColor(250, 220, 200, 255));
+            p.Circle(0.72f, 0.4f, 0.07f, new RColor(250, 244, 230, 255));
+        }),
+        ("food_sushi", p =>
+        {
+            p.RoundRect(0.16f, 0.44f, 0.68f, 0.36f, 0.12f, new RColor(250, 250, 245, 255));
+            p.RoundRect(0.12f, 0.3f, 0.76f, 0.22f, 0.1f, new RColor(255, 130, 90, 255));
+            p.Line(0.2f, 0.38f, 0.8f, 0.38f, 0.025f, new RColor(255, 190, 160, 255));
+            p.Rect(0.44f, 0.28f, 0.12f, 0.54f, new RColor(40, 60, 50, 255));
+        }),
+        ("game_blocks", p =>
+        {
+            void B(float x, float y, RColor c) { p.RoundRect(x + 0.01f, y + 0.01f, 0.22f, 0.22f, 0.04f, c); }
+            B(0.06f, 0.52f, Red); B(0.28f, 0.52f, Red); B(0.28f, 0.3f, Red);
+            B(0.5f, 0.74f, Blue); B(0.72f, 0.74f, Blue); B(0.72f, 0.52f, Blue);
+            B(0.06f, 0.74f, Gold); B(0.28f, 0.74f, Gold);
+            B(0.5f, 0.52f, Green); B(0.5f, 0.3f, Green); B(0.5f, 0.08f, Green);
+        }),
+        ("game_dance", p =>
+        {
+            var silver = new RColor(190, 198, 215, 255);
+            p.Line(0.5f, 0.02f, 0.5f, 0.16f, 0.03f, silver);
+            p.Circle(0.5f, 0.5f, 0.36f, silver);
+            for (int i = 1; i < 4; i++) p.Line(0.16f + i * 0.17f, 0.2f, 0.16f + i * 0.17f, 0.8f, 0.02f, new RColor(120, 130, 150, 255));
+            for (int i = 1; i < 4; i++) p.Line(0.16f, 0.16f + i * 0.17f, 0.84f, 0.16f + i * 0.17f, 0.02f, new RColor(120, 130, 150, 255));
+            p.Circle(0.38f, 0.36f, 0.06f, White);
+            p.Glow(0.82f, 0.2f, 0.14f, White);
+        }),
+        ("game_dino", p =>
+        {
+            var dino = new RColor(90, 190, 100, 255);
+            p.RoundRect(0.2f, 0.4f, 0.5f, 0.34f, 0.16f, dino);
+            p.RoundRect(0.56f, 0.14f, 0.34f, 0.24f, 0.1f, dino);
+            p.Rect(0.6f, 0.3f, 0.14f, 0.2f, dino);
+            p.Triangle(0.22f, 0.5f, 0.22f, 0.7f, 0.02f, 0.78f, dino);
+            p.Rect(0.3f, 0.7f, 0.1f, 0.2f, dino);
+            p.Rect(0.52f, 0.7f, 0.1f, 0.2f, dino);
+            p.Circle(0.76f, 0.22f, 0.035f, Ink);
+        }),
+        ("game_galaxy", p =>
+        {
+            p.Circle(0.5f, 0.5f, 0.47f, new RColor(40, 30, 90, 255));
+            p.Glow(0.5f, 0.5f, 0.4f, new RColor(150, 90, 220, 160));
+            p.Circle(0.22f, 0.3f, 0.02f, White); p.Circle(0.76f, 0.22f, 0.025f, White); p.Circle(0.3f, 0.78f, 0.02f, White); p.Circle(0.8f, 0.7f, 0.018f, White);
+            p.Circle(0.5f, 0.5f, 0.16f, new RColor(255, 170, 80, 255));
+            p.Ring(0.5f, 0.5f, 0.22f, 0.26f, 200, 340, new RColor(255, 220, 150, 255));
+        }),
+        ("game_kart", p =>
+        {
+            p.RoundRect(0.1f, 0.44f, 0.8f, 0.22f, 0.08f, Red);
+            p.RoundRect(0.36f, 0.3f, 0.24f, 0.18f, 0.06f, Red);
+            p.Circle(0.48f, 0.26f, 0.09f, Blue);
+            p.Circle(0.26f, 0.72f, 0.13f, Ink);
+            p.Circle(0.74f, 0.72f, 0.13f, Ink);
+            p.Circle(0.26f, 0.72f, 0.05f, new RColor(180, 180, 190, 255));
+            p.Circle(0.74f, 0.72f, 0.05f, new RColor(180, 180, 190, 255));
+        }),
+        ("game_quest", p =>
+        {
+            p.Polygon(new RColor(70, 110, 200, 255), 0.14f, 0.14f, 0.86f, 0.14f, 0.86f, 0.5f, 0.5f, 0.94f, 0.14f, 0.5f);
+            p.Polygon(new RColor(110, 150, 235, 255), 0.2f, 0.2f, 0.8f, 0.2f, 0.8f, 0.48f, 0.5f, 0.86f, 0.2f, 0.48f);
+            p.Rect(0.46f, 0.22f, 0.08f, 0.5f, new RColor(230, 235, 245, 255));
+            p.Rect(0.34f, 0.56f, 0.32f, 0.06f, Gold);
+            p.Rect(0.47f, 0.62f, 0.06f, 0.14f, DarkGold);
+        }),
     };
+
+    private static void Slash(SpritePainter p)
+    {
+        p.Line(0.14f, 0.86f, 0.86f, 0.14f, 0.1f, Ink);
+        p.Line(0.14f, 0.86f, 0.86f, 0.14f, 0.06f, White);
+    }
+
+    private static void StickFigure(SpritePainter p, bool female)
+    {
+        var hair = female ? new RColor(120, 70, 40, 255) : new RColor(60, 45, 40, 255);
+        if (female)
+        {
+            p.Circle(0.5f, 0.26f, 0.17f, hair);
+            p.RoundRect(0.33f, 0.26f, 0.34f, 0.26f, 0.1f, hair);
+        }
+        p.Circle(0.5f, 0.26f, 0.13f, Skin);
+        if (!female) p.Ring(0.5f, 0.26f, 0.1f, 0.15f, 190, 350, hair);
+        p.Line(0.5f, 0.4f, 0.5f, 0.66f, 0.05f, Ink);          // body
+        p.Line(0.5f, 0.46f, 0.3f, 0.6f, 0.045f, Ink);         // arms
+        p.Line(0.5f, 0.46f, 0.7f, 0.6f, 0.045f, Ink);
+        p.Line(0.5f, 0.66f, 0.36f, 0.92f, 0.05f, Ink);        // legs
+        p.Line(0.5f, 0.66f, 0.64f, 0.92f, 0.05f, Ink);
+        if (female) p.Triangle(0.5f, 0.5f, 0.32f, 0.8f, 0.68f, 0.8f, new RColor(240, 100, 150, 255));
+        else p.RoundRect(0.41f, 0.44f, 0.18f, 0.24f, 0.05f, new RColor(70, 130, 230, 255));
+        p.Circle(0.45f, 0.25f, 0.018f, Ink);
+        p.Circle(0.55f, 0.25f, 0.018f, Ink);
+        p.Ring(0.5f, 0.27f, 0.04f, 0.06f, 30, 150, Ink);
+    }
+
+    private static void Avatar(SpritePainter p, RColor background, bool crown)
+    {
+        // head and shoulders, kept inside the disc
+        p.Circle(0.5f, 0.5f, 0.48f, background);
+        p.Circle(0.5f, 0.42f, 0.15f, White);
+        p.Ring(0.5f, 0.86f, 0f, 0.26f, 180, 360, White);
+        if (crown) p.Polygon(Gold, 0.32f, 0.2f, 0.68f, 0.2f, 0.68f, 0.06f, 0.5f, 0.14f, 0.32f, 0.06f);
+    }
+
+    private static void Music(SpritePainter p)
+    {
+        p.Ellipse(0.32f, 0.76f, 0.14f, 0.1f, White);
+        p.Ellipse(0.72f, 0.68f, 0.14f, 0.1f, White);
+        p.Rect(0.4f, 0.16f, 0.07f, 0.6f, White);
+        p.Rect(0.8f, 0.1f, 0.07f, 0.58f, White);
+        p.Triangle(0.4f, 0.16f, 0.87f, 0.08f, 0.87f, 0.22f, White);
+        p.Triangle(0.4f, 0.16f, 0.87f, 0.22f, 0.4f, 0.3f, White);
+    }
+
+    private static void Vibration(SpritePainter p)
+    {
+        p.RoundRect(0.32f, 0.12f, 0.36f, 0.76f, 0.07f, White);
+        p.RoundRect(0.37f, 0.2f, 0.26f, 0.56f, 0.03f, Ink);
+        p.Line(0.2f, 0.3f, 0.2f, 0.7f, 0.05f, White);
+        p.Line(0.8f, 0.3f, 0.8f, 0.7f, 0.05f, White);
+        p.Line(0.1f, 0.38f, 0.1f, 0.62f, 0.05f, White);
+        p.Line(0.9f, 0.38f, 0.9f, 0.62f, 0.05f, White);
+    }
 
     private static void Heart(SpritePainter p)
     {
@@ -375,9 +599,11 @@ internal sealed class SpriteAtlas : IDisposable
         p.Triangle(0.5f, 0.12f, 0.5f, 0.88f, 0.92f, 0.5f, White);
     }
 
-    private static void Star(SpritePainter p)
+    private static void Star(SpritePainter p) => StarShape(p, Gold, 1f);
+
+    private static void StarShape(SpritePainter p, RColor colour, float scale)
     {
-        const float outer = 0.48f, inner = 0.2f;
+        float outer = 0.48f * scale, inner = 0.2f * scale;
         Span<System.Numerics.Vector2> pts = stackalloc System.Numerics.Vector2[10];
         for (int i = 0; i < 10; i++)
         {
@@ -389,7 +615,7 @@ internal sealed class SpriteAtlas : IDisposable
         {
             var a = pts[i];
             var b = pts[(i + 1) % 10];
-            p.Triangle(0.5f, 0.53f, a.X, a.Y, b.X, b.Y, Gold);
+            p.Triangle(0.5f, 0.53f, a.X, a.Y, b.X, b.Y, colour);
         }
     }
 

@@ -79,6 +79,13 @@ internal sealed class SpritePainter
         Raylib.DrawTriangle(a, b, d, c);
     }
 
+    /// <summary>A convex polygon given as x, y pairs in order around it.</summary>
+    public void Polygon(Color c, params float[] xy)
+    {
+        for (int i = 2; i + 3 < xy.Length; i += 2)
+            Triangle(xy[0], xy[1], xy[i], xy[i + 1], xy[i + 2], xy[i + 3], c);
+    }
+
     /// <summary>A thick line with round ends.</summary>
     public void Line(float x0, float y0, float x1, float y1, float thick, Color c)
     {

@@ -182,7 +182,7 @@ public static partial class HomeBuilder
         Trigger(console, new Vector3(0, 0.6f, 1.55f), new Vector3(1.5f, 1.2f, 1.3f));
         Solid(t, "Stand", new Vector3(0, 0.45f, 0), new Vector3(1.8f, 0.9f, 0.5f));
         console.PlayerPosition = Node(t, "PlayerPosition", new Vector3(0, 0, 1.75f), new Vector3(0, 180, 0));
-        console.CameraPosition = Anchor(t, "CameraPosition", World(console, new Vector3(0.75f, 1.45f, 3.4f)), World(console, new Vector3(0.05f, 0.85f, 0)));
+        console.CameraPosition = Anchor(t, "CameraPosition", World(console, new Vector3(1.0f, 2.4f, 3.9f)), World(console, new Vector3(0, 0.55f, 0.7f)));
 
         // level 0: a crate, a little box television with antennas and a pouf
         var l0 = LevelGroup(t, console, 0);
@@ -259,7 +259,7 @@ public static partial class HomeBuilder
         Trigger(bed, new Vector3(0, 0.6f, 0.1f), new Vector3(2.2f, 1.2f, 2.6f));
         Solid(t, "Frame", new Vector3(0, MattressTop / 2, 0), new Vector3(1.55f, MattressTop, 2.1f));
         bed.PlayerPosition = Node(t, "PlayerPosition", new Vector3(0, 0, 0.11f));
-        bed.CameraPosition = Anchor(t, "CameraPosition", World(bed, new Vector3(-1.05f, 2.5f, 2.55f)), World(bed, new Vector3(0, 0.5f, -0.25f)));
+        bed.CameraPosition = Anchor(t, "CameraPosition", World(bed, new Vector3(-1.1f, 3.3f, 2.9f)), World(bed, new Vector3(0, 0.1f, 0.75f)));
 
         var sheet = new Color(0.98f, 0.98f, 0.99f, 1f);
         // level 0: a worn mattress on a pallet with a flat pillow and a thin grey blanket
@@ -343,16 +343,20 @@ public static partial class HomeBuilder
         Trigger(pc, new Vector3(0, 0.6f, 0.95f), new Vector3(1.3f, 1.2f, 1.0f));
         Solid(t, "Desk", new Vector3(0, 0.375f, -0.04f), new Vector3(1.5f, 0.75f, 0.62f));
         pc.PlayerPosition = Node(t, "PlayerPosition", new Vector3(0, 0, 0.95f), new Vector3(0, 180, 0));
-        pc.CameraPosition = Anchor(t, "CameraPosition", World(pc, new Vector3(0.5f, 1.65f, 2.0f)), World(pc, new Vector3(0, 1.02f, -0.1f)));
-        pc.WebCam = Anchor(t, "WebCam", World(pc, new Vector3(0, 1.4f, -0.02f)), World(pc, new Vector3(0, 1.24f, 0.86f)));
+        pc.CameraPosition = Anchor(t, "CameraPosition", World(pc, new Vector3(1.1f, 2.4f, 3.4f)), World(pc, new Vector3(0, 0.95f, 0)));
+        // the webcam films the seated blogger from above the monitors, far enough for a selfie with raised arms
+        var webcamAt = new Vector3(0.2f, 1.42f, -0.38f);
+        pc.WebCam = Anchor(t, "WebCam", World(pc, webcamAt), World(pc, new Vector3(0, 1.2f, 0.85f)));
 
-        // the webcam on its little arm, the same for every desk
+        // the webcam on its pole behind the monitors, the same for every desk
         var cam = Node(t, "WebcamModel", Vector3.Zero);
-        Part(cam, "Pole", Shape.Cylinder, new Vector3(0.0f, 1.075f, -0.27f), new Vector3(0.025f, 0.65f, 0.025f), Plastic);
-        Stick(cam, "Arm", new Vector3(0, 1.4f, -0.27f), new Vector3(0, 1.4f, -0.07f), 0.02f, Plastic);
-        Rounded(cam, "Body", new Vector3(0, 1.4f, -0.04f), new Vector3(0.12f, 0.055f, 0.05f), new Color(0.12f, 0.12f, 0.15f, 1f), 0.02f);
-        Part(cam, "Lens", Shape.Cylinder, new Vector3(0, 1.4f, -0.012f), new Vector3(0.03f, 0.012f, 0.03f), new Color(0.25f, 0.45f, 0.75f, 1f), new Vector3(90, 0, 0), unlit: true);
-        Part(cam, "Led", Shape.Sphere, new Vector3(0.04f, 1.41f, -0.013f), new Vector3(0.012f, 0.012f, 0.006f), new Color(1f, 0.25f, 0.25f, 1f), unlit: true, shadows: false);
+        Part(cam, "Pole", Shape.Cylinder, new Vector3(webcamAt.X, 0.75f + (webcamAt.Y - 0.79f) / 2, webcamAt.Z), new Vector3(0.025f, webcamAt.Y - 0.79f, 0.025f), Plastic);
+        Part(cam, "Clamp", Shape.Box, new Vector3(webcamAt.X, 0.76f, webcamAt.Z), new Vector3(0.06f, 0.04f, 0.08f), Plastic);
+        var head = Node(cam, "Head", webcamAt);
+        head.Rotation = pc.WebCam.Rotation;
+        Rounded(head, "Body", new Vector3(0, 0, -0.02f), new Vector3(0.12f, 0.055f, 0.05f), new Color(0.12f, 0.12f, 0.15f, 1f), 0.02f);
+        Part(head, "Lens", Shape.Cylinder, new Vector3(0, 0, 0.008f), new Vector3(0.03f, 0.012f, 0.03f), new Color(0.25f, 0.45f, 0.75f, 1f), new Vector3(90, 0, 0), unlit: true);
+        Part(head, "Led", Shape.Sphere, new Vector3(0.04f, 0.01f, 0.006f), new Vector3(0.012f, 0.012f, 0.006f), new Color(1f, 0.25f, 0.25f, 1f), unlit: true, shadows: false);
 
         // level 0: a small wooden table, a beige box monitor and a stool
         var l0 = LevelGroup(t, pc, 0);

@@ -130,8 +130,8 @@ public static partial class HomeBuilder
     {
         var decor = new GameObject("Decor", furniture).Transform;
         // round rug in the middle of the room
-        Part(decor, "Rug", Shape.Cylinder, new Vector3(0.6f, 0.006f, 0.2f), new Vector3(2.6f, 0.012f, 2.0f), new Color(0.93f, 0.72f, 0.55f, 1f), shadows: false);
-        Part(decor, "RugInner", Shape.Cylinder, new Vector3(0.6f, 0.014f, 0.2f), new Vector3(1.9f, 0.01f, 1.4f), new Color(0.98f, 0.86f, 0.70f, 1f), shadows: false);
+        Part(decor, "Rug", Shape.Cylinder, new Vector3(0.6f, 0.012f, 0.2f), new Vector3(2.6f, 0.024f, 2.0f), new Color(0.93f, 0.72f, 0.55f, 1f), shadows: false);
+        Part(decor, "RugInner", Shape.Cylinder, new Vector3(0.6f, 0.026f, 0.2f), new Vector3(1.9f, 0.01f, 1.4f), new Color(0.98f, 0.86f, 0.70f, 1f), shadows: false);
 
         // wall clock above the gap between fridge and bed
         var clock = Node(decor, "WallClock", new Vector3(-0.45f, 1.95f, 3.985f));

@@ -66,9 +66,9 @@ public static class MenusBuilder
         menu.ItemsContainer = content;
         menu.item = FoodEntry(content);
 
-        var card = UpgradeCard(container, "Upgrade fridge", "Tastier food on every shelf", out var bgButton);
+        var card = UpgradeCard(container, "Upgrade fridge", "Tastier food", out var bgButton);
         menu.upgradeButtonBG = bgButton;
-        menu.upgradeButton = PricePill(card, "UpgradeButton", new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(330, 140), new Vector2(1, 0.5f), Accent, "", out var fill, out var price);
+        menu.upgradeButton = PricePill(card, "UpgradeButton", new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(300, 140), new Vector2(1, 0.5f), Accent, "", out var fill, out var price);
         menu.UpgradeButton = fill;
         menu.UpgradePriceText = price;
         return menu;
@@ -87,7 +87,7 @@ public static class MenusBuilder
         entry.Icon.PreserveAspect = true;
 
         var need = UiBuild.Rect(row, "NeedIcon", new Vector2(0, 0.5f), new Vector2(210, 38), new Vector2(58, 58), new Vector2(0, 0.5f));
-        UiBuild.Panel(need, Color.White, 0, "need_hunger", raycast: false);
+        UiBuild.Panel(need, Color.White, 0, "food", raycast: false);
         var plus = UiBuild.Rect(row, "Plus", new Vector2(0, 0.5f), new Vector2(274, 38), new Vector2(36, 70), new Vector2(0, 0.5f));
         UiBuild.Label(plus, "+", 50, Green, TextAnchor.MiddleCenter, bold: true);
         var stats = UiBuild.Rect(row, "Stats", new Vector2(0, 0.5f), new Vector2(308, 38), new Vector2(200, 70), new Vector2(0, 0.5f));
@@ -113,12 +113,13 @@ public static class MenusBuilder
 
         var card = UiBuild.Rect(container, "UpgradeCard", UiBuild.BottomCenter, new Vector2(0, 40), new Vector2(860, 300), UiBuild.BottomCenter);
         UiBuild.Panel(card, Card, 44, raycast: false);
-        var bed = UiBuild.Rect(card, "BedIcon", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(170, 170), new Vector2(0, 0.5f));
-        UiBuild.Panel(bed, Color.White, 0, "item_bed", raycast: false);
-        var caption = UiBuild.Rect(card, "Caption", new Vector2(0, 0.5f), new Vector2(220, 56), new Vector2(300, 70), new Vector2(0, 0.5f));
-        UiBuild.Label(caption, "Upgrade bed", 50, Ink, TextAnchor.MiddleLeft, bold: true);
-        var sub = UiBuild.Rect(card, "Sub", new Vector2(0, 0.5f), new Vector2(220, -10), new Vector2(300, 60), new Vector2(0, 0.5f));
-        UiBuild.Label(sub, "Sleep like a star", 38, Muted, TextAnchor.MiddleLeft);
+        var bed = UiBuild.Rect(card, "BedIcon", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(130, 130), new Vector2(0, 0.5f));
+        UiBuild.Panel(bed, NightBlue, 0, "bed", raycast: false);
+        var caption = UiBuild.Rect(card, "Caption", new Vector2(0, 0.5f), new Vector2(180, 34), new Vector2(340, 70), new Vector2(0, 0.5f));
+        var captionLabel = UiBuild.Label(caption, "Upgrade bed", 46, Ink, TextAnchor.MiddleLeft, bold: true);
+        captionLabel.Wrap = false;
+        var sub = UiBuild.Rect(card, "Sub", new Vector2(0, 0.5f), new Vector2(180, -32), new Vector2(340, 56), new Vector2(0, 0.5f));
+        UiBuild.Label(sub, "Sleep like a star", 36, Muted, TextAnchor.MiddleLeft).Wrap = false;
         menu.UpgradeButton = PricePill(card, "UpgradeButton", new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(300, 140), new Vector2(1, 0.5f), Accent, "", out var fill, out var price);
         menu.UpgradeButtonDisable = fill;
         menu.UpgradePriceText = price;
@@ -134,7 +135,7 @@ public static class MenusBuilder
         menu.settingsContainer = container;
         Header(container, "Game console", ConsolePurple);
         menu.closeButton = CloseButton(container);
-        menu.ScaleSize = new Vector2(1.2f, 1.2f);
+        menu.ScaleSize = new Vector2(1.25f, 1.25f);
 
         // the carousel: a horizontal scroll view whose middle is marked; the game there is the current one
         const float viewWidth = 980, entryWidth = 300, spacing = 40;
@@ -166,7 +167,7 @@ public static class MenusBuilder
         var marker = UiBuild.Rect(viewport, "Marker", UiBuild.Center, new Vector2(0, -10), new Vector2(12, 12));
         carousel.RayPos = marker;
         var arrow = UiBuild.Rect(viewport, "MarkerArrow", UiBuild.TopCenter, new Vector2(0, -4), new Vector2(72, 44));
-        UiBuild.Panel(arrow, Accent, 0, "marker_down", raycast: false);
+        UiBuild.Panel(arrow, Accent, 0, "arrow_down", raycast: false);
 
         var bar = UiBuild.Rect(container, "ScrollBar", UiBuild.TopCenter, new Vector2(0, -748), new Vector2(600, 22));
         UiBuild.Panel(bar, Track, 11);
@@ -186,9 +187,9 @@ public static class MenusBuilder
         menu.PlayButton = PricePill(container, "PlayButton", UiBuild.TopCenter, new Vector2(0, -920), new Vector2(560, 156), UiBuild.TopCenter, Green, "Play", out _, out var playPrice);
         menu.PriceText = playPrice;
 
-        var card = UpgradeCard(container, "Upgrade console", "A new shelf of games", out var bgButton);
+        var card = UpgradeCard(container, "Upgrade console", "New games", out var bgButton);
         menu.UpgradeButtonBG = bgButton;
-        menu.UpgradeButton = PricePill(card, "UpgradeButton", new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(330, 140), new Vector2(1, 0.5f), Accent, "", out var fill, out var price);
+        menu.UpgradeButton = PricePill(card, "UpgradeButton", new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(300, 140), new Vector2(1, 0.5f), Accent, "", out var fill, out var price);
         menu.UpgradeButtonDisable = fill;
         menu.UpgradePriceText = price;
         return menu;
@@ -213,7 +214,7 @@ public static class MenusBuilder
         entry.locked = lockRt.GameObject;
 
         var need = UiBuild.Rect(entryRt, "NeedIcon", UiBuild.BottomCenter, new Vector2(-112, 62), new Vector2(54, 54));
-        UiBuild.Panel(need, Color.White, 0, "need_mood", raycast: false);
+        UiBuild.Panel(need, Color.White, 0, "face_happy", raycast: false);
         NeedBar(entryRt, UiBuild.BottomCenter, new Vector2(28, 62), new Vector2(190, 30), UiBuild.Center, Sun, SunLight, out entry.curSlide, out entry.sumSlide);
         return entry;
     }
@@ -311,7 +312,7 @@ public static class MenusBuilder
         var badge = UiBuild.Rect(card, "Badge", UiBuild.TopCenter, new Vector2(0, -190), new Vector2(280, 280), UiBuild.Center);
         UiBuild.Panel(badge, SunLight, 140, raycast: false);
         var trophy = UiBuild.Rect(badge, "Icon", UiBuild.Center, Vector2.Zero, new Vector2(190, 190));
-        UiBuild.Panel(trophy, Color.White, 0, "trophy", raycast: false);
+        UiBuild.Panel(trophy, Color.White, 0, "star", raycast: false);
         var level = UiBuild.Rect(card, "LevelText", UiBuild.TopCenter, new Vector2(0, -370), new Vector2(800, 70));
         win.LevelText = UiBuild.Label(level, "LEVEL 1", 52, Muted, TextAnchor.MiddleCenter, bold: true);
         var title = UiBuild.Rect(card, "Title", UiBuild.TopCenter, new Vector2(0, -450), new Vector2(820, 110));
@@ -351,8 +352,10 @@ public static class MenusBuilder
         UiBuild.Panel(card, Paper, 64);
         Header(card, "About", Accent);
         about.CloseButton = CloseButton(card);
-        var logo = UiBuild.Rect(card, "Logo", UiBuild.TopCenter, new Vector2(0, -330), new Vector2(220, 220), UiBuild.Center);
-        UiBuild.Panel(logo, Color.White, 0, "app_logo", raycast: false);
+        var logo = UiBuild.Rect(card, "Logo", UiBuild.TopCenter, new Vector2(0, -330), new Vector2(200, 200), UiBuild.Center);
+        UiBuild.Panel(logo, Accent, 60, raycast: false);
+        var play = UiBuild.Rect(logo, "Play", UiBuild.Center, new Vector2(8, 0), new Vector2(110, 110));
+        UiBuild.Panel(play, Paper, 0, "play", raycast: false);
         var name = UiBuild.Rect(card, "Name", UiBuild.TopCenter, new Vector2(0, -470), new Vector2(820, 110));
         UiBuild.Label(name, "Homecast", 88, Ink, TextAnchor.MiddleCenter, bold: true);
         var blurb = UiBuild.Rect(card, "Blurb", UiBuild.TopCenter, new Vector2(0, -580), new Vector2(760, 140));
@@ -473,10 +476,14 @@ public static class MenusBuilder
         cardButton = card.GameObject.AddComponent<Button>();
         cardButton.TargetGraphic = img;
         var arrow = UiBuild.Rect(card, "Icon", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(110, 110), new Vector2(0, 0.5f));
-        UiBuild.Panel(arrow, Accent, 0, "upgrade", raycast: false);
-        var title = UiBuild.Rect(card, "Caption", new Vector2(0, 0.5f), new Vector2(160, 36), new Vector2(390, 70), new Vector2(0, 0.5f));
-        UiBuild.Label(title, caption, 50, Ink, TextAnchor.MiddleLeft, bold: true);
-        var subtitle = UiBuild.Rect(card, "Sub", new Vector2(0, 0.5f), new Vector2(160, -30), new Vector2(390, 56), new Vector2(0, 0.5f));
+        UiBuild.Panel(arrow, Accent, 0, "arrow_up", raycast: false);
+        var title = UiBuild.Rect(card, "Caption", new Vector2(0, 0.5f), new Vector2(160, 34), new Vector2(340, 70), new Vector2(0, 0.5f));
+        var titleLabel = UiBuild.Label(title, caption, 46, Ink, TextAnchor.MiddleLeft, bold: true);
+        titleLabel.Wrap = false;
+        titleLabel.AutoSize = true;
+        titleLabel.MinFontSize = 32;
+        titleLabel.MaxFontSize = 46;
+        var subtitle = UiBuild.Rect(card, "Sub", new Vector2(0, 0.5f), new Vector2(160, -32), new Vector2(340, 56), new Vector2(0, 0.5f));
         var subLabel = UiBuild.Label(subtitle, sub, 36, Muted, TextAnchor.MiddleLeft);
         subLabel.AutoSize = true;
         subLabel.MinFontSize = 26;

@@ -10,6 +10,9 @@ public static partial class NeedsBuilder
 {
     public static readonly string[] FurnitureKinds = { "poster", "plant", "rug", "ring_light", "bookshelf", "sofa", "aquarium" };
 
+    /// <summary>Side of a zone's square floor marker and trigger volume, in world units.</summary>
+    public const float ZoneSize = 1.0f;
+
     public static bool IsFurnitureKind(string? kind) => kind != null && Array.IndexOf(FurnitureKinds, kind) >= 0;
 
     public static string FurnitureKindList => string.Join(", ", FurnitureKinds);
@@ -35,18 +38,18 @@ public static partial class NeedsBuilder
         var furnitureRoot = new GameObject("ZoneFurniture", ctx.Root).Transform;
         for (int i = 0; i < data.Zones.Count; i++)
         {
-            var zone = BuildZone(data.Zones[i], zonesRoot, furnitureRoot, labels);
+            var zone = BuildZone(data.Zones[i], zonesRoot, furnitureRoot, labels, ctx.Player?.stickman?.GameObject);
             if (zone != null) ctx.GameScene.buyZones.Add(zone);
         }
     }
 
-    private static BuyZone? BuildZone(BuyZoneData d, Transform zonesRoot, Transform furnitureRoot, RectTransform labels)
+    private static BuyZone? BuildZone(BuyZoneData d, Transform zonesRoot, Transform furnitureRoot, RectTransform labels, GameObject? body)
     {
         var go = new GameObject("BuyZone" + d.ID, zonesRoot);
         go.Transform.LocalPosition = new Vector3(d.X, 0f, d.Z);
         var trigger = go.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Size = new Vector3(1.3f, 1.6f, 1.3f);
+        trigger.Size = new Vector3(ZoneSize, 1.6f, ZoneSize);
         trigger.Center = new Vector3(0f, 0.8f, 0f);
 
         var zone = go.AddComponent<BuyZone>();
@@ -59,13 +62,13 @@ public static partial class NeedsBuilder
 
         // the marker: a mint plate with a plus and a bobbing coin
         var place = new GameObject("BuyPlace", go.Transform).Transform;
-        Part(place, "Plate", Shape.RoundedBox, new Vector3(0, 0.015f, 0), new Vector3(1.3f, 0.03f, 1.3f), new Color(1f, 1f, 1f, 1f), shadows: false).CornerRadius = 0.2f;
-        Part(place, "Inner", Shape.RoundedBox, new Vector3(0, 0.02f, 0), new Vector3(1.1f, 0.035f, 1.1f), new Color(0.55f, 0.88f, 0.72f, 1f), shadows: false).CornerRadius = 0.16f;
-        Part(place, "PlusA", Shape.Box, new Vector3(0, 0.04f, 0), new Vector3(0.5f, 0.012f, 0.12f), Color.White, shadows: false);
-        Part(place, "PlusB", Shape.Box, new Vector3(0, 0.04f, 0), new Vector3(0.12f, 0.012f, 0.5f), Color.White, shadows: false);
+        Part(place, "Plate", Shape.RoundedBox, new Vector3(0, 0.012f, 0), new Vector3(ZoneSize, 0.024f, ZoneSize), new Color(1f, 1f, 1f, 1f), shadows: false).CornerRadius = 0.16f;
+        Part(place, "Inner", Shape.RoundedBox, new Vector3(0, 0.016f, 0), new Vector3(ZoneSize - 0.16f, 0.028f, ZoneSize - 0.16f), new Color(0.55f, 0.88f, 0.72f, 1f), shadows: false).CornerRadius = 0.12f;
+        Part(place, "PlusA", Shape.Box, new Vector3(0, 0.032f, 0), new Vector3(0.36f, 0.01f, 0.09f), Color.White, shadows: false);
+        Part(place, "PlusB", Shape.Box, new Vector3(0, 0.032f, 0), new Vector3(0.09f, 0.01f, 0.36f), Color.White, shadows: false);
         var spinner = new GameObject("Coin", place);
-        spinner.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
-        Coin(spinner.Transform, 0.34f);
+        spinner.Transform.LocalPosition = new Vector3(0f, 0.38f, 0f);
+        Coin(spinner.Transform, 0.26f);
         spinner.AddComponent<ZoneMarkerSpin>();
         zone.BuyPlace = place.GameObject;
 
@@ -90,8 +93,10 @@ public static partial class NeedsBuilder
         group.BlocksRaycasts = false;
         var follow = label.GameObject.AddComponent<ScreenFollower>();
         follow.Anchor = place;
-        follow.WorldOffset = new Vector3(0f, 0.75f, 0f);
+        follow.WorldOffset = new Vector3(0f, 0.7f, 0f);
         follow.Group = group;
+        // while an item's close view hides the character's body, the labels step aside too
+        follow.VisibleWith = body;
         UiBuild.Panel(label, Paper, 34, raycast: false);
         var icon = UiBuild.Rect(label, "Coin", new Vector2(0, 0.5f), new Vector2(16, 10), new Vector2(56, 56));
         UiBuild.Panel(icon, Color.White, 0, "coin", raycast: false);

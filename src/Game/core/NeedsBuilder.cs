@@ -37,10 +37,10 @@ public static partial class NeedsBuilder
         ctx.UI.statsUI = statsUI;
         stats.statsUI = statsUI;
 
+        // zone labels first, so the character's status bar draws over them
+        BuildZones(ctx, worldLayer);
         if (ctx.Player != null) BuildStatusBar(ctx.Player, worldLayer);
         else Log.Error("NeedsBuilder: no character was built; the status bar is left out.");
-
-        BuildZones(ctx, worldLayer);
         ctx.UI.choiceSex = BuildChoice(ct);
     }
 

@@ -6,7 +6,9 @@ public sealed class UIController : Component
     public BuyFoodMenu? buyFoodMenu;
     public GameConsoleUI? gameConsoleUI;
     public StatsUI? statsUI;
+    public PCUI? pcUI;
     public BedUI? bedUI;
+    public LeaderBoardUI? leaderBoardUI;
     public ChoiceSex? choiceSex;
 
     public void Init()
@@ -14,7 +16,9 @@ public sealed class UIController : Component
         buyFoodMenu?.Init();
         gameConsoleUI?.Init();
         statsUI?.Init();
+        pcUI?.Init();
         bedUI?.Init();
+        leaderBoardUI?.Init();
         choiceSex?.Init();
     }
 }

@@ -64,21 +64,15 @@ public static class DataAssets
         return z;
     }
 
-    /// <summary>A text list must exist and hold one entry on every line: no blank line, no line break after the last entry.</summary>
+    /// <summary>A text list must exist and hold at least one entry; blank lines are skipped when it is read.</summary>
     public static void CheckTextList(ResourceStore store, string name)
     {
         string file = Path.GetFileName(store.PathOf(name, ".txt"));
         if (!File.Exists(store.PathOf(name, ".txt"))) throw new ResourceException(file, "", "the file is missing");
         var text = store.LoadText(name) ?? throw new ResourceException(file, "", "the file cannot be read");
-        var lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++)
-        {
-            if (lines[i].Trim().Length == 0)
-                throw new ResourceException(file, "line " + (i + 1).ToString(CultureInfo.InvariantCulture),
-                    i == lines.Length - 1 && i > 0
-                        ? "the file ends with a line break, which would make an empty entry; remove it"
-                        : "the line is empty; every line must hold one entry");
-        }
+        foreach (var line in text.Split('\n'))
+            if (line.Trim().Length > 0) return;
+        throw new ResourceException(file, "", "the file holds no entry; every line holds one entry");
     }
 
     // ---------------- limits ----------------

@@ -11,6 +11,7 @@ public sealed class PC : ActiveItem
     public override void Activate()
     {
         base.Activate();
+        HandPrice();
         StartRoutine(DoActivate());
     }
 
@@ -22,15 +23,27 @@ public sealed class PC : ActiveItem
         StartRoutine(DoDeactivate());
     }
 
-    public override void Upgrade() => base.Upgrade();
+    public override void Upgrade()
+    {
+        base.Upgrade();
+        HandPrice();
+    }
+
+    private void HandPrice()
+    {
+        var screen = Menus?.pcUI;
+        if (screen != null) screen.PriceUpgrade = PriceUpgrade;
+    }
 
     private IEnumerator DoActivate()
     {
+        HandPrice();
         var player = Character;
         if (player != null) player.State = PlayerState.Sitt;
         yield return Wait.Seconds(2f);
         if (CameraPosition != null) Rig?.FlyTo(CameraPosition);
         yield return Wait.Seconds(1.5f);
+        Menus?.pcUI?.Show();
     }
 
     private IEnumerator DoDeactivate()

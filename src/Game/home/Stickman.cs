@@ -446,9 +446,9 @@ public sealed class StickmanMotion : Component
         p.ShLPitch = Lerp(p.ShLPitch, -62f, up);
         p.ShLRoll = Lerp(p.ShLRoll, 8f, up);
         p.ElL = Lerp(p.ElL, -125f, up);
-        p.HeadPitch = Lerp(p.HeadPitch, 18f, up);
-        p.HeadRoll = -6f * up;
-        p.TorsoPitch += 10f * up;
+        p.HeadPitch = Lerp(p.HeadPitch, 8f, up);
+        p.HeadRoll = -10f * up;
+        p.TorsoPitch += 5f * up;
     }
 
     private static float Smooth(float a, float b, float t)

@@ -177,6 +177,8 @@ public sealed class ScreenFollower : Component
     public CanvasGroup? Group;
     /// <summary>An object the rectangle is shown with (for example the character's body).</summary>
     public GameObject? VisibleWith;
+    /// <summary>How far past the canvas edges the point may be before the rectangle is faded out, in canvas units.</summary>
+    public float EdgeMargin = 200f;
 
     public bool IsVisible { get; private set; }
 
@@ -194,8 +196,11 @@ public sealed class ScreenFollower : Component
         {
             var world = Anchor!.Position + WorldOffset;
             var viewport = cam.WorldToViewportPoint(world);
-            if (viewport.Z <= cam.NearClipPlane) visible = false;
-            else rt.CanvasPosition = canvas.WorldToCanvas(world, cam) + ScreenOffset;
+            var point = canvas.WorldToCanvas(world, cam) + ScreenOffset;
+            var size = canvas.RectTransform.Size;
+            if (viewport.Z <= cam.NearClipPlane || point.X < -EdgeMargin || point.Y < -EdgeMargin
+                || point.X > size.X + EdgeMargin || point.Y > size.Y + EdgeMargin) visible = false;
+            else rt.CanvasPosition = point;
         }
         else visible = false;
         IsVisible = visible;

@@ -55,11 +55,20 @@ public sealed class RandomNameAndCountryPicker : Component
         ReadLists(m_textAsset, m_commAsset);
     }
 
-    /// <summary>Splits both texts at every line feed; every piece is an entry, empty ones included.</summary>
+    /// <summary>Splits both texts at every line feed; every non-blank line is an entry (blank lines, such as
+    /// the one after a final line break, would show as an empty name or comment, so they are skipped).</summary>
     public static void ReadLists(string? names, string? comments)
     {
-        m_namesList = new List<string>((names ?? "").Split('\n'));
-        m_commList = new List<string>((comments ?? "").Split('\n'));
+        m_namesList = SplitEntries(names);
+        m_commList = SplitEntries(comments);
+    }
+
+    private static List<string> SplitEntries(string? text)
+    {
+        var list = new List<string>();
+        foreach (var piece in (text ?? "").Split('\n'))
+            if (piece.Trim().Length > 0) list.Add(piece);
+        return list;
     }
 
     public RandomPlayerInfo GetRandomPlayerInfo()

@@ -49,7 +49,7 @@ public class ConsoleMenuTests : IDisposable
         Assert.Equal("Racing", Carousel.GameName!.Value);
         Assert.Equal("15", menu.PriceText!.Value);
         Assert.True(menu.PlayButton!.GameObject.ActiveSelf);
-        Assert.Equal(new Vector3(1.2f, 1.2f, 1f), menu.items[0].image!.Transform.LocalScale);
+        Assert.Equal(new Vector3(menu.ScaleSize.X, menu.ScaleSize.Y, 1f), menu.items[0].image!.Transform.LocalScale);
         Assert.Equal(Vector3.One, menu.items[1].image!.Transform.LocalScale);
         Assert.InRange(MathF.Abs(OffMarker(menu.items[0])), 0f, 1f);
         Assert.Equal(1020f, Hidden, 1);

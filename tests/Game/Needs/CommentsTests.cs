@@ -101,15 +101,15 @@ public class CommentsTests : IDisposable
     }
 
     [Fact]
-    public void Reading_splits_at_every_line_feed_and_keeps_empty_pieces()
+    public void Reading_splits_at_every_line_feed_and_skips_blank_lines()
     {
-        RandomNameAndCountryPicker.ReadLists("Ann\nBob\n", "a\r\nb");
-        Assert.Equal(new[] { "Ann", "Bob", "" }, RandomNameAndCountryPicker.m_namesList);
-        Assert.Equal(new[] { "a\r", "b" }, RandomNameAndCountryPicker.m_commList);
+        RandomNameAndCountryPicker.ReadLists("Ann\n\nBob\n", "a\r\nb\r\n");
+        Assert.Equal(new[] { "Ann", "Bob" }, RandomNameAndCountryPicker.m_namesList);
+        Assert.Equal(new[] { "a\r", "b\r" }, RandomNameAndCountryPicker.m_commList);
     }
 
     [Fact]
-    public void Drawing_trims_and_an_empty_name_starts_the_line_with_the_colon()
+    public void Drawing_trims_and_an_empty_list_starts_the_line_with_the_colon()
     {
         var picker = new GameObject("Picker").AddComponent<RandomNameAndCountryPicker>();
         picker.UseAllFlags();

@@ -130,14 +130,20 @@ public class DataAssetsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Ann\nBob\n", "comm.txt: field 'line 3': the file ends with a line break")]
-    [InlineData("Ann\n\nBob", "comm.txt: field 'line 2': the line is empty")]
-    [InlineData("", "comm.txt: field 'line 1': the line is empty")]
-    public void A_text_list_with_an_empty_entry_stops_the_start(string text, string message)
+    [InlineData("")]
+    [InlineData("\n  \n")]
+    public void A_text_list_without_entries_stops_the_start(string text)
     {
         File.WriteAllText(Path.Combine(folder, "TextFiles", "comm.txt"), text);
         var e = Assert.Throws<ResourceException>(() => DataAssets.LoadInto(MakeController()));
-        Assert.StartsWith(message, e.Message);
+        Assert.StartsWith("comm.txt: the file holds no entry", e.Message);
+    }
+
+    [Fact]
+    public void A_text_list_ending_with_a_line_break_loads()
+    {
+        File.WriteAllText(Path.Combine(folder, "TextFiles", "comm.txt"), "Nice!\nSo cool\n");
+        DataAssets.LoadInto(MakeController());
     }
 
     [Fact]

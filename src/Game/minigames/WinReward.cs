@@ -1,0 +1,64 @@
+using System.Collections;
+using System.Numerics;
+using Homecast.Engine;
+using Zarvo.UI;
+
+/// <summary>The prize of the win screen: one of a few models, turning about its up axis while shown.</summary>
+public sealed class WinReward : GameElement
+{
+    /// <summary>Holder of the prize models; it turns while shown.</summary>
+    public Transform? Models;
+    /// <summary>The prize models; one is shown.</summary>
+    public Transform?[] Items = Array.Empty<Transform?>();
+    /// <summary>Turning speed in degrees per second.</summary>
+    public float RotateSpeed = 90f;
+
+    private RoutineHandle rotation;
+
+    public override void Init()
+    {
+        base.Init();
+        for (int i = 0; i < Items.Length; i++) Items[i]?.GameObject.SetActive(false);
+    }
+
+    /// <summary>Shows prize <paramref name="index"/> and starts turning it.</summary>
+    public void Show(int index)
+    {
+        if (index < 0 || index >= Items.Length) Log.Error($"WinReward: there is no prize {index}; {Items.Length} are set up, none is shown.");
+        Models?.GameObject.SetActive(true);
+        for (int i = 0; i < Items.Length; i++) Items[i]?.GameObject.SetActive(i == index);
+        // a second show keeps one turning routine, so the prize does not speed up
+        StopRoutine(rotation);
+        if (IsAttached && GameObject.ActiveInHierarchy) rotation = StartRoutine(Rotate());
+    }
+
+    public void Stop()
+    {
+        StopAllRoutines();
+        rotation = default;
+        Models?.GameObject.SetActive(false);
+    }
+
+    private IEnumerator Rotate()
+    {
+        while (true)
+        {
+            if (Models != null)
+                Models.LocalRotation = Models.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, RotateSpeed * Time.DeltaTime * MathF.PI / 180f);
+            yield return null;
+        }
+    }
+}
+
+/// <summary>The win screen's prize display.</summary>
+public sealed class WinRewardUI : UIForm
+{
+    public WinReward? WinReward;
+
+    /// <summary>Shows prize <paramref name="index"/> and then the form.</summary>
+    public void ShowReward(int index)
+    {
+        WinReward?.Show(index);
+        Show();
+    }
+}
