@@ -95,6 +95,13 @@ public static class GameHost
         int code;
         try
         {
+            if (!options.Headless && OperatingSystem.IsLinux()
+                && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+                && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            {
+                Log.Error("No display is available (DISPLAY is not set). Run under a desktop session or Xvfb, or use --headless.");
+                return 1;
+            }
             IFrontEnd front;
             try
             {

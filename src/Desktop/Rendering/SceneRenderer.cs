@@ -30,7 +30,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<long, Mesh> roundedBoxes = new();
     private readonly Shader lit, depth;
     private Material litMaterial, depthMaterial;
-    private readonly int locLightDir, locLightColor, locAmbient, locViewPos, locLightVp, locShadowsOn, locShadowTexel;
+    private readonly int locLightDir, locLightColor, locAmbient, locViewPos, locLightVp, locShadowsOn, locShadowTexel, locShadowOffset;
     /// <summary>Per-frame instance lists by mesh; reused, so steady frames allocate nothing.</summary>
     private readonly Dictionary<long, Batch> batches = new();
     private readonly List<Batch> activeBatches = new();
@@ -73,6 +73,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private readonly int shadowSize;
+    /// <summary>World size of one shadow-map texel this frame.</summary>
+    private float shadowTexelWorld;
 
     public SceneRenderer(SpriteAtlas sprites, int shadowSize)
     {
@@ -95,6 +97,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         locLightVp = Raylib.GetShaderLocation(lit, "lightVP");
         locShadowsOn = Raylib.GetShaderLocation(lit, "shadowsOn");
         locShadowTexel = Raylib.GetShaderLocation(lit, "shadowTexel");
+        locShadowOffset = Raylib.GetShaderLocation(lit, "shadowOffset");
 
         // instanced draws hand each instance's matrix to this attribute
         if (litOk) lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(lit, "instanceTransform");
@@ -143,13 +146,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int transparentCount = CollectBatches(cam);
         bool shadows = false;
         Matrix4x4 lightVp = Matrix4x4.Identity;
-        if (shadowsAvailable && list.Shapes.Count > 0)
+        if (shadowsAvailable && list.Shapes.Count > 0 && Environment.GetEnvironmentVariable("HC_NOSHADOW") == null)
         {
             shadows = FitShadow(cam, lightDir, out var lightView, out var lightProj);
             if (shadows)
             {
                 lightVp = lightView * lightProj;
+                long q0 = System.Diagnostics.Stopwatch.GetTimestamp();
                 RenderShadowMap(lightView, lightProj);
+                RaylibFrontEnd.ProfFinish();
+                ShadowTicks += System.Diagnostics.Stopwatch.GetTimestamp() - q0;
             }
         }
 
@@ -165,6 +171,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(lit, locViewPos, cam.Transform.Position, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(lit, locShadowsOn, shadows ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(lit, locShadowTexel, 1f / shadowSize, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(lit, locShadowOffset, shadowTexelWorld * 1.5f, ShaderUniformDataType.Float);
         Raylib.SetShaderValueMatrix(lit, locLightVp, Matrix4x4.Transpose(lightVp));
 
         // opaque shapes by mesh, then the see-through ones from far to near
@@ -202,6 +209,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, fbw, fbh);
     }
 
+    public static long ShadowTicks;
+    public int ShapeCount => list.Shapes.Count;
+    public int BatchCount => activeBatches.Count;
+    public string Tris() { long t = 0, c = 0; var sb = new System.Text.StringBuilder(); foreach (var b in activeBatches) { t += (long)b.Mesh.TriangleCount * b.AllCount; c += (long)b.Mesh.TriangleCount * b.CasterCount; sb.Append($"{b.Mesh.TriangleCount}x{b.AllCount} "); } return $"tris {t} casterTris {c} :: {sb}"; }
     private static void ClearArea(int x, int y, int w, int h, EColor c)
     {
         Rlgl.EnableScissorTest();
@@ -387,6 +398,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // snap the centre to whole shadow texels so edges do not crawl while the camera moves
         float texel = 2f * radius / shadowSize;
+        shadowTexelWorld = texel;
         var lc = Vector3.Transform(centre, view);
         float ox = MathF.Round(lc.X / texel) * texel - lc.X;
         float oy = MathF.Round(lc.Y / texel) * texel - lc.Y;
@@ -408,7 +420,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var b = activeBatches[i];
             if (b.CasterCount == 0) continue;
-            SetCulling(b.TwoSided);
+            // the nearest surface is what shades: both sides go into the map
+            Rlgl.DisableBackfaceCulling();
             Raylib.DrawMeshInstanced(b.Mesh, depthMaterial, b.Casters, b.CasterCount);
         }
         Rlgl.DrawRenderBatchActive();
@@ -490,13 +503,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // ---------------- shaders ----------------
 
-    private const string LitVertex = """
+    /// <summary>
+    /// First of the four attribute slots of the per-instance matrix, the same in both shaders and clear of the
+    /// slots raylib gives a mesh's own buffers (0-7). Meshes keep their attribute set-up between draws, so
+    /// if the linker placed the matrix differently in the depth shader, the shadow pass would leave the
+    /// instance buffer bound where the lit shader reads normals, and some shapes would light wrongly.
+    /// </summary>
+    internal const int InstanceAttribLocation = 10;
+
+    internal static readonly string LitVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        layout(location = {{InstanceAttribLocation}}) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform mat4 lightVP;
+        uniform float shadowOffset;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragLightPos;
@@ -512,12 +534,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             vec4 world = m * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragNormal = transpose(inverse(mat3(m))) * vertexNormal;
-            fragLightPos = lightVP * world;
+            // looked up a little off the surface, so thin and curved shapes do not shade themselves
+            fragLightPos = lightVP * vec4(world.xyz + normalize(fragNormal) * shadowOffset, 1.0);
             gl_Position = mvp * world;
         }
         """;
 
-    private const string LitFragment = """
+    internal const string LitFragment = """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
@@ -569,10 +592,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         """;
 
-    private const string DepthVertex = """
+    internal static readonly string DepthVertex = $$"""
         #version 330
         in vec3 vertexPosition;
-        in mat4 instanceTransform;
+        layout(location = {{InstanceAttribLocation}}) in mat4 instanceTransform;
         uniform mat4 mvp;
         void main()
         {
@@ -582,7 +605,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         """;
 
-    private const string DepthFragment = """
+    internal const string DepthFragment = """
         #version 330
         out vec4 finalColor;
         void main() { finalColor = vec4(1.0); }

@@ -50,7 +50,8 @@ internal sealed class UiRenderer : IDisposable
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            SetClip(item, screen);
+            // nothing reaches the letterbox bars; masks clip further inside the game area
+            SetClip(item.Clipped ? Intersect(item.Clip, area) : area);
             switch (item.Graphic)
             {
                 case Image img: DrawImage(in item, img); break;
@@ -68,16 +69,17 @@ internal sealed class UiRenderer : IDisposable
         items.Clear();
     }
 
-    private void SetClip(in UiDrawItem item, Vector2 screen)
+    private static Rect Intersect(Rect a, Rect b)
     {
-        if (!item.Clipped)
-        {
-            if (clipping) { Raylib.EndScissorMode(); clipping = false; }
-            return;
-        }
-        if (clipping && item.Clip == currentClip) return;
+        float x0 = MathF.Max(a.XMin, b.XMin), y0 = MathF.Max(a.YMin, b.YMin);
+        float x1 = MathF.Min(a.XMax, b.XMax), y1 = MathF.Min(a.YMax, b.YMax);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    private void SetClip(Rect c)
+    {
+        if (clipping && c == currentClip) return;
         if (clipping) Raylib.EndScissorMode();
-        var c = item.Clip;
         int x = (int)MathF.Floor(c.X), y = (int)MathF.Floor(c.Y);
         int w = Math.Max(0, (int)MathF.Ceiling(c.XMax) - x), h = Math.Max(0, (int)MathF.Ceiling(c.YMax) - y);
         Raylib.BeginScissorMode(x, y, w, h);

@@ -34,8 +34,7 @@ public static partial class VideoBuilder
         Caption(strip, "Name", new Vector2(0, 0.5f), new Vector2(126, 20), new Vector2(500, 56), player?.Name ?? "", 46, Ink, TextAnchor.MiddleLeft, true, new Vector2(0, 0.5f));
         var subsIcon = UiBuild.Rect(strip, "SubsIcon", new Vector2(0, 0.5f), new Vector2(126, -26), new Vector2(40, 40), new Vector2(0, 0.5f));
         UiBuild.Panel(subsIcon, Muted, 0, "user", raycast: false);
-        pc.channelSubs = Caption(strip, "Subs", new Vector2(0, 0.5f), new Vector2(174, -26), new Vector2(160, 44), "0", 38, Muted, TextAnchor.MiddleLeft, true, new Vector2(0, 0.5f));
-        Caption(strip, "SubsCaption", new Vector2(0, 0.5f), new Vector2(300, -26), new Vector2(300, 44), "subscribers", 34, Muted, TextAnchor.MiddleLeft, false, new Vector2(0, 0.5f));
+        pc.channelSubs = Caption(strip, "Subs", new Vector2(0, 0.5f), new Vector2(174, -26), new Vector2(500, 44), "0 subscribers", 38, Muted, TextAnchor.MiddleLeft, true, new Vector2(0, 0.5f));
 
         pc.LockImage = LockPicture(root);
 

@@ -3,7 +3,7 @@ using System.Numerics;
 using Homecast.Engine;
 
 /// <summary>
-/// Builds the PC screen, the reward panel and the leaderboard on the level's in-game canvas and wires them
+/// Builds the cut scenes, the PC screen with its mini-game templates, the reward panel and the leaderboard on the level's in-game canvas and wires them
 /// into the menu root. The video and movie buttons come from data/PcScreen.json. Layout is in canvas units
 /// (1080×1920, origin lower left).
 /// </summary>
@@ -27,6 +27,12 @@ public static partial class VideoBuilder
         var parent = ctx.Canvas.Transform;
         var pc = BuildPcScreen(parent, LoadScreenData(), GameC.Instance?.ItemData?.PlayerInfo);
         ctx.UI.pcUI = pc;
+        CutScenesBuilder.Build(ctx);
+        var games = MiniGameTemplates.Build(ctx);
+        pc.likeGame = games.Like;
+        pc.cutGame = games.Cut;
+        pc.upLoadGame = games.UpLoad;
+        pc.recordVideo = games.Record;
         pc.rewardPanel = BuildRewardPanel(parent);
         ctx.UI.leaderBoardUI = BuildLeaderboard(parent);
     }

@@ -39,6 +39,8 @@ public static class MiniGameTemplates
     /// <summary>The videos of the cut game, each three frame pictures drawn by name ("clip_dance_1" …), matching the level's cut scenes.</summary>
     public static readonly string[] CutVideos = { "dance", "pet", "cook", "skate" };
     public const float FrameSize = 260f;
+    /// <summary>Room left at the top of every screen for the coin counter and the level bar drawn above the level's menus.</summary>
+    public const float TopMargin = 190f;
     public const float FrameGap = 320f;
 
     /// <summary>Builds the four templates under the level's in-game canvas, inside an inactive holder.</summary>
@@ -83,7 +85,7 @@ public static class MiniGameTemplates
         hudCanvas.OverrideSorting = true;
         hudCanvas.SortOrder = 6;
 
-        var top = UiBuild.Rect(hud, "TopCard", UiBuild.TopCenter, new Vector2(0f, -44f), new Vector2(1000f, 344f));
+        var top = UiBuild.Rect(hud, "TopCard", UiBuild.TopCenter, new Vector2(0f, -TopMargin), new Vector2(1000f, 344f));
         UiBuild.Panel(top, Paper.WithAlpha(0.96f), 64f, raycast: false);
         Txt(top, "Caption", UiBuild.TopLeft, new Vector2(48f, -26f), new Vector2(560f, 60f), "Tap only the", 40f, Muted, TextAnchor.MiddleLeft, pivot: UiBuild.TopLeft);
         game.likeImage = Banner(top, "LikeBanner", LikeBlue, "like", "LIKES!");
@@ -160,14 +162,14 @@ public static class MiniGameTemplates
         UiBuild.Panel(tap, Night, 0f, raycast: true);
         tap.GameObject.AddComponent<TapPanel>();
 
-        var icon = UiBuild.Rect(root, "Icon", UiBuild.TopCenter, new Vector2(0f, -70f), new Vector2(130f, 130f), UiBuild.TopCenter);
+        var icon = UiBuild.Rect(root, "Icon", UiBuild.TopCenter, new Vector2(0f, -TopMargin), new Vector2(130f, 130f), UiBuild.TopCenter);
         UiBuild.Panel(icon, Accent, 65f, raycast: false);
         Img(icon, "Scissors", UiBuild.Center, Vector2.Zero, new Vector2(86f, 86f), Paper, sprite: "scissors");
-        Txt(root, "Title", UiBuild.TopCenter, new Vector2(0f, -214f), new Vector2(1000f, 100f), "Cut the video!", 84f, Paper, bold: true, pivot: UiBuild.TopCenter);
-        Txt(root, "Subtitle", UiBuild.TopCenter, new Vector2(0f, -318f), new Vector2(1000f, 60f), "Tap anywhere when the marker is in the green", 40f, Soft, pivot: UiBuild.TopCenter);
+        Txt(root, "Title", UiBuild.TopCenter, new Vector2(0f, -340f), new Vector2(1000f, 100f), "Cut the video!", 84f, Paper, bold: true, pivot: UiBuild.TopCenter);
+        Txt(root, "Subtitle", UiBuild.TopCenter, new Vector2(0f, -442f), new Vector2(1000f, 60f), "Tap anywhere when the marker is in the green", 40f, Soft, pivot: UiBuild.TopCenter);
 
         // the video: a film strip with three frames; every video has its own pictures, one video is drawn per game
-        var film = UiBuild.Rect(root, "Film", UiBuild.TopCenter, new Vector2(0f, -410f), new Vector2(1010f, 400f), UiBuild.TopCenter);
+        var film = UiBuild.Rect(root, "Film", UiBuild.TopCenter, new Vector2(0f, -530f), new Vector2(1010f, 400f), UiBuild.TopCenter);
         UiBuild.Panel(film, Deck, 36f, raycast: false);
         for (int i = 0; i < 12; i++)
         {
@@ -187,7 +189,7 @@ public static class MiniGameTemplates
         }
 
         // the cutter: a bar whose middle is worth the most, and the marker that slides along it
-        var cutter = UiBuild.Rect(root, "Cutter", UiBuild.TopCenter, new Vector2(0f, -900f), new Vector2(940f, 190f), UiBuild.TopCenter);
+        var cutter = UiBuild.Rect(root, "Cutter", UiBuild.TopCenter, new Vector2(0f, -966f), new Vector2(940f, 190f), UiBuild.TopCenter);
         Img(cutter, "Pointer", UiBuild.TopCenter, new Vector2(0f, 6f), new Vector2(64f, 64f), Sun, sprite: "arrow_down", pivot: UiBuild.TopCenter);
         var track = UiBuild.Rect(cutter, "Track", UiBuild.BottomCenter, new Vector2(0f, 20f), new Vector2(900f, 96f), UiBuild.BottomCenter);
         UiBuild.Panel(track, DislikeRed, 48f, raycast: false);
@@ -205,7 +207,7 @@ public static class MiniGameTemplates
         game.slider = slider;
 
         // the strip where the cut frames land
-        var strip = UiBuild.Rect(root, "Strip", UiBuild.TopCenter, new Vector2(0f, -1160f), new Vector2(1010f, 430f), UiBuild.TopCenter);
+        var strip = UiBuild.Rect(root, "Strip", UiBuild.TopCenter, new Vector2(0f, -1196f), new Vector2(1010f, 430f), UiBuild.TopCenter);
         UiBuild.Panel(strip, DeckLight, 40f, raycast: false);
         Txt(strip, "Label", UiBuild.TopCenter, new Vector2(0f, -18f), new Vector2(900f, 60f), "Your cut", 44f, Soft, bold: true, pivot: UiBuild.TopCenter);
         for (int c = 0; c < CutGame.Cuts; c++)
@@ -248,10 +250,10 @@ public static class MiniGameTemplates
         UiBuild.Panel(tap, Night, 0f, raycast: true);
         tap.GameObject.AddComponent<TapZone>();
 
-        Txt(root, "Title", UiBuild.TopCenter, new Vector2(0f, -150f), new Vector2(1000f, 100f), "Upload your video", 80f, Paper, bold: true, pivot: UiBuild.TopCenter);
-        Txt(root, "Subtitle", UiBuild.TopCenter, new Vector2(0f, -252f), new Vector2(1000f, 60f), "Tap fast! The upload slips back when you stop", 40f, Soft, pivot: UiBuild.TopCenter);
+        Txt(root, "Title", UiBuild.TopCenter, new Vector2(0f, -TopMargin - 10f), new Vector2(1000f, 100f), "Upload your video", 80f, Paper, bold: true, pivot: UiBuild.TopCenter);
+        Txt(root, "Subtitle", UiBuild.TopCenter, new Vector2(0f, -302f), new Vector2(1000f, 60f), "Tap fast! The upload slips back when you stop", 40f, Soft, pivot: UiBuild.TopCenter);
 
-        var card = UiBuild.Rect(root, "Video", UiBuild.TopCenter, new Vector2(0f, -370f), new Vector2(760f, 470f), UiBuild.TopCenter);
+        var card = UiBuild.Rect(root, "Video", UiBuild.TopCenter, new Vector2(0f, -400f), new Vector2(760f, 470f), UiBuild.TopCenter);
         UiBuild.Panel(card, DeckLight, 44f, raycast: false);
         var picture = Img(card, "Picture", UiBuild.Center, Vector2.Zero, new Vector2(760f, 470f), LikeBlue, 44f);
         picture.FillMethod = FillMethod.Vertical;
@@ -260,8 +262,8 @@ public static class MiniGameTemplates
         game.video = picture;
         Img(card, "Play", UiBuild.Center, Vector2.Zero, new Vector2(220f, 220f), Paper, sprite: "video");
 
-        game.procent = Txt(root, "Percent", UiBuild.TopCenter, new Vector2(0f, -880f), new Vector2(800f, 150f), "0", 130f, Paper, bold: true, pivot: UiBuild.TopCenter);
-        game.slider = Bar(root, "Bar", UiBuild.TopCenter, new Vector2(0f, -1050f), new Vector2(880f, 72f), DeckLight, Green, UiBuild.TopCenter);
+        game.procent = Txt(root, "Percent", UiBuild.TopCenter, new Vector2(0f, -900f), new Vector2(800f, 150f), "0", 130f, Paper, bold: true, pivot: UiBuild.TopCenter);
+        game.slider = Bar(root, "Bar", UiBuild.TopCenter, new Vector2(0f, -1070f), new Vector2(880f, 72f), DeckLight, Green, UiBuild.TopCenter);
 
         var button = UiBuild.Rect(root, "TapButton", UiBuild.BottomCenter, new Vector2(0f, 330f), new Vector2(420f, 420f));
         Img(button, "Glow", UiBuild.Center, new Vector2(0f, -12f), new Vector2(560f, 560f), Accent.WithAlpha(0.35f), sprite: "glow");
@@ -284,10 +286,12 @@ public static class MiniGameTemplates
         float cw = GameArea.ReferenceWidth, ch = GameArea.ReferenceHeight;
 
         // shade around the viewfinder
+        // the bands above and below are the camera's body: dark enough to carry the readouts and the joystick
         var shade = new Color(0f, 0f, 0f, 0.34f);
+        var body = new Color(0.05f, 0.06f, 0.10f, 0.80f);
         float side = (cw - w) / 2f, band = (ch - h) / 2f;
-        Img(root, "ShadeTop", UiBuild.TopCenter, Vector2.Zero, new Vector2(cw, band), shade, pivot: UiBuild.TopCenter);
-        Img(root, "ShadeBottom", UiBuild.BottomCenter, Vector2.Zero, new Vector2(cw, band), shade, pivot: UiBuild.BottomCenter);
+        Img(root, "ShadeTop", UiBuild.TopCenter, Vector2.Zero, new Vector2(cw, band), body, pivot: UiBuild.TopCenter);
+        Img(root, "ShadeBottom", UiBuild.BottomCenter, Vector2.Zero, new Vector2(cw, band), body, pivot: UiBuild.BottomCenter);
         Img(root, "ShadeLeft", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(side, h), shade, pivot: new Vector2(0f, 0.5f));
         Img(root, "ShadeRight", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(side, h), shade, pivot: new Vector2(1f, 0.5f));
 
@@ -331,14 +335,14 @@ public static class MiniGameTemplates
         rec.GameObject.SetActive(false);
         game.Rec = rec;
 
-        var hint = UiBuild.Rect(root, "Hint", UiBuild.TopCenter, new Vector2(0f, -96f), new Vector2(960f, 120f), UiBuild.TopCenter);
+        var hint = UiBuild.Rect(root, "Hint", UiBuild.TopCenter, new Vector2(0f, -TopMargin), new Vector2(960f, 120f), UiBuild.TopCenter);
         UiBuild.Panel(hint, new Color(0f, 0f, 0f, 0.5f), 60f, raycast: false);
         game.hintText = Txt(hint, "Text", UiBuild.Center, Vector2.Zero, new Vector2(900f, 100f), "Keep the star of the clip in the frame!", 46f, Paper, bold: true);
         game.hintText.AutoSize = true;
         game.hintText.MinFontSize = 28f;
         game.hintText.MaxFontSize = 46f;
 
-        var progress = UiBuild.Rect(root, "Recorded", UiBuild.TopCenter, new Vector2(0f, -244f), new Vector2(760f, 60f), UiBuild.TopCenter);
+        var progress = UiBuild.Rect(root, "Recorded", UiBuild.TopCenter, new Vector2(0f, -band + 90f), new Vector2(760f, 60f), UiBuild.TopCenter);
         Img(progress, "Dot", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(44f, 44f), RecordVideo.OutOfFrameColor, sprite: "record", pivot: new Vector2(0f, 0.5f));
         game.slider = Bar(progress, "Bar", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(690f, 34f), new Color(1f, 1f, 1f, 0.35f), RecordVideo.OutOfFrameColor, new Vector2(1f, 0.5f));
 

@@ -121,7 +121,7 @@ public sealed class PCUI : Component
         int v = SLS.Data.Game.Subscribers.Value;
         Refresh(lockItemsGames, pricesGames, pricesGamesText, v);
         Refresh(lockItemsMovie, pricesMovie, pricesMovieText, v);
-        if (channelSubs != null) channelSubs.Value = SplitInt.SplitSubscribe(v);
+        if (channelSubs != null) channelSubs.Value = SplitInt.SplitSubscribe(v) + " subscribers";
     }
 
     private void Refresh(List<LockItem> buttons, int[] prices, Text?[] texts, int subscribers)

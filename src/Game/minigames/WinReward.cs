@@ -43,9 +43,10 @@ public sealed class WinReward : GameElement
     {
         while (true)
         {
+            // from the frame after the show: each frame turns by that frame's time
+            yield return null;
             if (Models != null)
                 Models.LocalRotation = Models.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, RotateSpeed * Time.DeltaTime * MathF.PI / 180f);
-            yield return null;
         }
     }
 }

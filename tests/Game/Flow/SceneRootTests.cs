@@ -75,9 +75,10 @@ public class SceneRootTests : IDisposable
         var target = new GameObject("Target", template.Transform);
         cut.Target = target.Transform;
         manager.movies.Add(cut);
+        int id = manager.movies.Count - 1;
         manager.Init();
         Assert.False(template.ActiveSelf);
-        var copy = manager.GetScene(0);
+        var copy = manager.GetScene(id);
         Assert.True(copy.GameObject.ActiveInHierarchy);
         Assert.Same(manager.Transform, copy.Transform.Parent);
         Assert.Equal(new Vector3(1, 2, 3), copy.Transform.Position);

@@ -1,0 +1,287 @@
+using Homecast.Engine;
+using static Homecast.Tests.Game.Video.VideoGame;
+
+namespace Homecast.Tests.Game.Video;
+
+/// <summary>The leaderboard: the stored list, the podium, the player's place, generated bloggers and the climb.</summary>
+public class LeaderboardTests
+{
+    private static ItemData Content => GameC.Instance!.ItemData!;
+    private static string Me => Content.PlayerInfo.Name;
+
+    /// <summary>Replaces the stored list by these bloggers in these positions.</summary>
+    private static void Store(params (string Name, int Subs)[] bloggers)
+    {
+        Array.Fill(Data.LeadersName, "");
+        Array.Clear(Data.LeadersSub);
+        for (int i = 0; i < bloggers.Length; i++)
+        {
+            Data.LeadersName[i] = bloggers[i].Name;
+            Data.LeadersSub[i] = bloggers[i].Subs;
+        }
+    }
+
+    private static int PlayerIndex() => Board.items.FindIndex(r => r.leaderInfo.Name == Me);
+
+    private static int[] Counts() => Board.items.Select(r => r.leaderInfo.Subs).ToArray();
+
+    [Fact]
+    public void A_new_game_seeds_the_stored_list_from_the_content_and_lists_it_highest_first_with_one_avatar()
+    {
+        using var v = new VideoGame();
+        var seed = Content.LeaderDataList;
+        for (int i = 0; i < seed.Count; i++)
+        {
+            Assert.Equal(seed[i].Name, Data.LeadersName[i]);
+            Assert.Equal(seed[i].Subs, Data.LeadersSub[i]);
+        }
+        Assert.True(v.Game.LogSink.Contains("LOAD LEADER IN SO"));
+        var list = Board.getLeaderInfo();
+        Assert.Equal(seed.Count, list.Count);
+        Assert.Equal(seed.Select(s => s.Subs).OrderByDescending(s => s), list.Select(l => l.Subs));
+        Assert.All(list, l => Assert.Equal(seed[3].Avatar, l.Avatar));
+        // on screen: every blogger and the player, who is last with 0 subscribers
+        Assert.Equal(seed.Count + 1, Board.items.Count);
+        Assert.Equal(seed.Count, PlayerIndex());
+        Assert.Equal("0", Board.items[^1].TextSubs!.Value);
+        Assert.Equal(seed[3].Avatar, Board.items[0].Avatar!.Sprite!.Name);
+    }
+
+    [Fact]
+    public void The_stored_list_is_read_in_any_order_and_sorted_highest_first()
+    {
+        using var v = new VideoGame();
+        Store(("b", 300), ("a", 900), ("d", 5), ("c", 60), ("e", 300));
+        var list = Board.getLeaderInfo();
+        Assert.Equal(new[] { 900, 300, 300, 60, 5 }, list.Select(l => l.Subs));
+        Assert.Equal("a", list[0].Name);
+    }
+
+    [Theory]
+    [InlineData(600000, 1, new[] { 1000000, 600000, 100000 })]
+    [InlineData(500000, 2, new[] { 1000000, 500000, 500000 })] // equal to second: not second, but third
+    [InlineData(100000, -1, new[] { 1000000, 500000, 100000 })] // an equal count does not take the place
+    [InlineData(2000000, 0, new[] { 2000000, 500000, 100000 })]
+    [InlineData(100001, 2, new[] { 1000000, 500000, 100001 })]
+    public void The_player_takes_the_highest_podium_place_it_beats_without_shifting_the_others(int subs, int place, int[] shown)
+    {
+        using var v = new VideoGame();
+        Content.Top3DataList[0].Subs = 1000000;
+        Content.Top3DataList[1].Subs = 500000;
+        Content.Top3DataList[2].Subs = 100000;
+        Data.Subscribers.Value = subs;
+        Assert.Equal(place >= 0, Board.UpdateTopList());
+        Assert.Equal(place >= 0, Board.isTop3);
+        Assert.Equal(shown, Board.TopPlace.Select(p => p.leaderInfo.Subs));
+        for (int i = 0; i < 3; i++)
+            Assert.Equal(i == place ? Me : Content.Top3DataList[i].Name, Board.TopPlace[i].TextName!.Value);
+    }
+
+    [Fact]
+    public void A_player_on_the_podium_has_no_row_and_no_climb()
+    {
+        using var v = new VideoGame(subscribers: 500);
+        Data.Subscribers.Value = Content.Top3DataList[0].Subs + 1;
+        Level.statsController!.PrevSub = 500;
+        Board.UpdateList();
+        Assert.Equal(-1, PlayerIndex());
+        Assert.True(Board.isTop3);
+        Assert.Equal(500, Level.statsController.PrevSub); // no climb routine took it
+    }
+
+    [Theory]
+    [InlineData(600, 0)]
+    [InlineData(400, 1)]
+    [InlineData(301, 1)]
+    [InlineData(300, 3)] // equal counts stay above the player
+    [InlineData(200, 3)]
+    [InlineData(100, 4)]
+    [InlineData(5, 4)]
+    public void The_player_goes_before_the_first_blogger_with_fewer_subscribers(int subs, int index)
+    {
+        using var v = new VideoGame();
+        Store(("a", 500), ("b", 300), ("c", 300), ("d", 100));
+        Data.Subscribers.Value = subs;
+        Board.UpdateList();
+        Assert.Equal(index, PlayerIndex());
+        Assert.Equal(5, Board.items.Count);
+    }
+
+    [Theory]
+    [InlineData(1000, 310)]
+    [InlineData(250, 62)]
+    [InlineData(99, 0)]
+    public void A_new_blogger_gets_31_per_hundred_of_the_best_open_price_more_than_the_top_row(int maxPrice, int step)
+    {
+        using var v = new VideoGame();
+        Store(("a", 5000), ("b", 3000), ("c", 1000), ("d", 400), ("e", 100));
+        Data.Subscribers.Value = 200;
+        Board.UpdateList();
+        Pc.MaxAccesReward = maxPrice;
+        int count = Board.items.Count;
+        Board.PutOther();
+        Assert.Equal(count, Board.items.Count); // the lowest other blogger made room
+        var added = Board.items[0];
+        Assert.Equal(5000 + step, added.leaderInfo.Subs);
+        Assert.Equal(0, added.Transform.GetSiblingIndex());
+        Assert.NotEqual(Me, added.leaderInfo.Name);
+        Assert.DoesNotContain(Board.items, r => r.leaderInfo.Name == "e");
+        Assert.Contains(Board.items, r => r.leaderInfo.Name == Me);
+        // stored by position, the player's position left empty
+        Assert.Equal(added.leaderInfo.Name, Data.LeadersName[0]);
+        Assert.Equal(5000 + step, Data.LeadersSub[0]);
+        int me = PlayerIndex();
+        Assert.Equal("", Data.LeadersName[me]);
+        Assert.Equal(0, Data.LeadersSub[me]);
+        Assert.True(v.Game.LogSink.Contains("Save LeaderBoard in SLS"));
+    }
+
+    [Theory]
+    [InlineData(99690, true)]  // lands exactly on the third place: still added
+    [InlineData(99691, false)] // would pass it: nothing is added
+    public void Generated_bloggers_never_pass_the_third_podium_place(int top, bool added)
+    {
+        using var v = new VideoGame();
+        Content.Top3DataList[2].Subs = 100000;
+        Store(("a", top), ("b", 3000), ("c", 1000), ("d", 400));
+        Board.UpdateList();
+        Pc.MaxAccesReward = 1000;
+        var before = Counts();
+        Board.PutOther();
+        if (added) Assert.Equal(100000, Board.items[0].leaderInfo.Subs);
+        else Assert.Equal(before, Counts());
+    }
+
+    [Fact]
+    public void A_drawn_name_equal_to_the_player_name_is_not_given_to_a_new_blogger()
+    {
+        using var v = new VideoGame();
+        var names = RandomNameAndCountryPicker.m_namesList;
+        try
+        {
+            RandomNameAndCountryPicker.m_namesList = new List<string> { Me };
+            Store(("a", 5000), ("b", 3000), ("c", 1000), ("d", 400));
+            Board.UpdateList();
+            Board.PutOther();
+            var added = Board.items[0];
+            Assert.NotEqual(Me, added.leaderInfo.Name);
+            Assert.NotEmpty(added.leaderInfo.Name);
+            Assert.Equal(added.leaderInfo.Name, Data.LeadersName[0]);
+            Assert.Single(Board.items, r => r.leaderInfo.Name == Me);
+        }
+        finally
+        {
+            RandomNameAndCountryPicker.m_namesList = names;
+        }
+    }
+
+    [Fact]
+    public void The_removed_blogger_is_the_first_of_the_lowest_others_never_the_player()
+    {
+        using var v = new VideoGame();
+        Store(("a", 500), ("b", 100), ("c", 100), ("d", 300));
+        Data.Subscribers.Value = 1; // the player is the lowest row
+        Board.UpdateList();
+        Assert.Equal(new[] { "a", "d", "c", "b", Me }, Board.items.Select(r => r.leaderInfo.Name));
+        Board.DeleteLastItem();
+        Assert.Equal(new[] { "a", "d", "b", Me }, Board.items.Select(r => r.leaderInfo.Name));
+    }
+
+    [Fact]
+    public void With_no_one_below_the_top_row_the_last_other_blogger_makes_room()
+    {
+        using var v = new VideoGame();
+        Store(("a", 300), ("b", 300), ("c", 300), ("d", 300));
+        Data.Subscribers.Value = 100;
+        Board.UpdateList();
+        var names = Board.items.Select(r => r.leaderInfo.Name).ToArray();
+        Assert.Equal(Me, names[4]);
+        Board.DeleteLastItem();
+        Assert.Equal(new[] { names[0], names[1], names[2], Me }, Board.items.Select(r => r.leaderInfo.Name));
+        // a step of 0 (no open price worth 100) adds a blogger at the top count; the list keeps its length
+        Pc.MaxAccesReward = 0;
+        Board.PutOther();
+        Assert.Equal(4, Board.items.Count);
+        Assert.Equal(300, Board.items[0].leaderInfo.Subs);
+        Assert.Equal(new[] { names[0], names[1], Me }, Board.items.Skip(1).Select(r => r.leaderInfo.Name));
+    }
+
+    /// <summary>The rows in drawing order (top first).</summary>
+    private static string[] Drawn() => Board.ListContainer!.Children
+        .Where(c => c.GameObject.ActiveSelf && !c.GameObject.IsDestroyed)
+        .Select(c => c.GameObject.GetComponent<PersonItem>()!.leaderInfo.Name).ToArray();
+
+    private static readonly (string, int)[] Lows = Enumerable.Range(0, 8).Select(i => ("low" + i, 10 + i)).ToArray();
+
+    [Fact]
+    public void After_a_reward_the_row_first_stands_at_the_old_count_then_climbs_above_everyone_passed()
+    {
+        using var v = new VideoGame(subscribers: 1600);
+        Store(new[] { ("a", 90000), ("b", 50000), ("c", 2200), ("d", 1500), ("e", 1200), ("f", 1000), ("g", 700) }.Concat(Lows).ToArray());
+        Pc.MaxAccesReward = 1000;
+        Level.statsController!.PrevSub = 1000;
+        Board.Show();
+        Assert.Equal(-1, Level.statsController.PrevSub);
+        Assert.False(Board.moveUp);
+        int k = PlayerIndex();
+        Assert.Equal(6, k); // before 700: the first blogger below the old count
+        var row = Board.items[k];
+        Assert.Equal("1.6k", row.TextSubs!.Value); // the current count, shown at the old place
+        Assert.Equal(Me, Drawn()[6]);
+        v.StepSeconds(1.4f);
+        Assert.Equal(Me, Drawn()[6]);
+        v.StepSeconds(1.2f);
+        // three places up (past 1500, 1200 and 1000), then five new bloggers on top keep eight above the player
+        var drawn = Drawn();
+        Assert.Equal(8, Array.IndexOf(drawn, Me));
+        Assert.Equal(new[] { "a", "b", "c" }, drawn[5..8]);
+        Assert.Equal(new[] { "d", "e", "f", "g" }, drawn[9..13]);
+        Assert.Equal(new[] { 91550, 91240, 90930, 90620, 90310 }, Board.items.Take(5).Select(r => r.leaderInfo.Subs));
+        Assert.Equal(k + 5, Board.items.IndexOf(row)); // the list keeps its order; only the drawing moved
+        Assert.DoesNotContain(Board.items, r => r.leaderInfo.Subs < 15);
+    }
+
+    [Fact]
+    public void Leaving_the_old_place_keeps_eight_bloggers_above_the_player()
+    {
+        using var v = new VideoGame(subscribers: 6000);
+        Store(new[] { ("a", 9000), ("b", 5000), ("c", 2200), ("d", 1500) }.Concat(Lows).ToArray());
+        Pc.MaxAccesReward = 1000;
+        Level.statsController!.PrevSub = 4000;
+        Board.Show();
+        v.StepSeconds(3.5f);
+        var drawn = Drawn();
+        // past b (5000): second below a; seven new bloggers 310 apart joined above, the seven lowest left
+        Assert.Equal(8, Array.IndexOf(drawn, Me));
+        Assert.Equal(new[] { "a", Me, "b", "c", "d", "low7" }, drawn[7..]);
+        Assert.Equal(Enumerable.Range(1, 7).Select(i => 9000 + 310 * (8 - i)), Board.items.Take(7).Select(r => r.leaderInfo.Subs));
+        Assert.Equal(9000 + 310 * 7, Data.LeadersSub[0]);
+    }
+
+    [Fact]
+    public void The_list_scrolls_to_the_player_shortly_after_it_is_built()
+    {
+        using var v = new VideoGame(subscribers: 0);
+        Board.Show();
+        v.StepSeconds(0.5f);
+        Assert.InRange(Board.scrollbar!.Value, 0f, 0.05f); // the new channel is last
+        Board.Hide();
+        v.StepSeconds(0.5f);
+        Data.Subscribers.Value = Content.Top3DataList[2].Subs;
+        Board.Show();
+        v.StepSeconds(0.5f);
+        Assert.InRange(Board.scrollbar!.Value, 0.95f, 1f); // above every listed blogger
+    }
+
+    [Fact]
+    public void The_close_button_hides_the_board()
+    {
+        using var v = new VideoGame();
+        Board.Show();
+        v.StepSeconds(0.5f);
+        v.Click(Board.CloseButton!);
+        v.StepSeconds(0.5f);
+        Assert.False(Board.isShow);
+        Assert.False(Board.settingsContainer!.GameObject.ActiveSelf);
+    }
+}
