@@ -13,8 +13,10 @@ namespace Homecast.Desktop;
 /// behind them through a soft (filtered) shadow map. Particles are camera-facing soft discs.
 ///
 /// Opaque shapes are drawn in one instanced call per mesh. Each instance's matrix carries its colour in the
-/// bottom row (unused by affine transforms: red, green, blue, and alpha plus 2 for unlit), which the shaders
-/// read and then restore to (0, 0, 0, 1). See-through shapes are drawn one by one from far to near.
+/// row an affine transform leaves unused (see <see cref="InstanceBatches.Pack"/>), which the shaders read and
+/// then restore. See-through shapes are drawn one by one from far to near. All instances of a frame go to
+/// the GPU in one upload into a buffer that lives as long as the renderer: creating and deleting a buffer
+/// per draw call makes a software renderer wait for every draw to finish.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -29,12 +31,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<long, Mesh> capsules = new();
     private readonly Dictionary<long, Mesh> roundedBoxes = new();
     private readonly Shader lit, depth;
-    private Material litMaterial, depthMaterial;
-    private readonly int locLightDir, locLightColor, locAmbient, locViewPos, locLightVp, locShadowsOn, locShadowTexel, locShadowOffset;
-    /// <summary>Per-frame instance lists by mesh; reused, so steady frames allocate nothing.</summary>
-    private readonly Dictionary<long, Batch> batches = new();
-    private readonly List<Batch> activeBatches = new();
-    private Matrix4x4[] single = new Matrix4x4[1];
+    private readonly int locLightDir, locLightColor, locAmbient, locViewPos, locLightVp, locShadowsOn, locShadowTexel, locShadowOffset, locShadowMap;
+    private readonly int locLitMvp, locDepthMvp;
+    /// <summary>This frame's instances by mesh; reused, so steady frames allocate nothing.</summary>
+    private readonly InstanceBatches batches = new();
+    private uint instanceVbo;
+    private int instanceCapacity;
     private readonly uint shadowFbo, shadowTex;
     private readonly bool shadowsAvailable;
     private readonly bool litOk;
@@ -46,23 +48,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         public ShapeRenderer Shape;
         public float Depth;
-    }
-
-    private sealed class Batch
-    {
         public Mesh Mesh;
-        public bool TwoSided;
-        public Matrix4x4[] All = new Matrix4x4[16];
-        public int AllCount;
-        public Matrix4x4[] Casters = new Matrix4x4[16];
-        public int CasterCount;
-        public bool Listed;
-
-        public void Add(ref Matrix4x4[] into, ref int count, in Matrix4x4 m)
-        {
-            if (count == into.Length) Array.Resize(ref into, into.Length * 2);
-            into[count++] = m;
-        }
+        public int Instance;
     }
 
     private const long CapsuleKeyTag = 1L << 62, RoundedKeyTag = 1L << 61;
@@ -98,15 +85,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         locShadowsOn = Raylib.GetShaderLocation(lit, "shadowsOn");
         locShadowTexel = Raylib.GetShaderLocation(lit, "shadowTexel");
         locShadowOffset = Raylib.GetShaderLocation(lit, "shadowOffset");
-
-        // instanced draws hand each instance's matrix to this attribute
-        if (litOk) lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(lit, "instanceTransform");
-        if (Raylib.IsShaderValid(depth)) depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(depth, "instanceTransform");
-
-        litMaterial = Raylib.LoadMaterialDefault();
-        if (litOk) litMaterial.Shader = lit;
-        depthMaterial = Raylib.LoadMaterialDefault();
-        depthMaterial.Shader = depth;
+        locShadowMap = Raylib.GetShaderLocation(lit, "shadowMap");
+        locLitMvp = Raylib.GetShaderLocation(lit, "mvp");
+        locDepthMvp = Raylib.GetShaderLocation(depth, "mvp");
 
         shadowFbo = Rlgl.LoadFramebuffer();
         if (shadowFbo != 0)
@@ -117,7 +98,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableFramebuffer();
         }
         if (!shadowsAvailable) Log.Warning("Shadow maps are not available on this graphics driver; drawing without shadows.");
-        else litMaterial.Maps[(int)MaterialMapIndex.Normal].Texture = new Texture2D { Id = shadowTex, Width = shadowSize, Height = shadowSize, Mipmaps = 1 };
     }
 
     /// <summary>Draws the scene into <paramref name="area"/> of a window of <paramref name="screen"/> pixels.</summary>
@@ -144,6 +124,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var ambient = light != null ? Rgb(light.AmbientColor) * light.AmbientIntensity : new Vector3(0.55f, 0.58f, 0.65f);
 
         int transparentCount = CollectBatches(cam);
+        UploadInstances();
         bool shadows = false;
         Matrix4x4 lightVp = Matrix4x4.Identity;
         if (shadowsAvailable && list.Shapes.Count > 0 && Environment.GetEnvironmentVariable("HC_NOSHADOW") == null)
@@ -165,37 +146,50 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
 
-        Raylib.SetShaderValue(lit, locLightDir, lightDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locLightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locAmbient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locViewPos, cam.Transform.Position, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locShadowsOn, shadows ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(lit, locShadowTexel, 1f / shadowSize, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(lit, locShadowOffset, shadowTexelWorld * 1.5f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValueMatrix(lit, locLightVp, Matrix4x4.Transpose(lightVp));
+        Rlgl.EnableShader(lit.Id);
+        SetUniform(locLightDir, lightDir);
+        SetUniform(locLightColor, lightColor);
+        SetUniform(locAmbient, ambient);
+        SetUniform(locViewPos, cam.Transform.Position);
+        SetUniform(locShadowsOn, shadows ? 1f : 0f);
+        SetUniform(locShadowTexel, 1f / shadowSize);
+        SetUniform(locShadowOffset, shadowTexelWorld * 1.5f);
+        Rlgl.SetUniformMatrix(locLightVp, Matrix4x4.Transpose(lightVp));
+        Rlgl.SetUniformMatrix(locLitMvp, Matrix4x4.Transpose(cam.ViewMatrix * cam.ProjectionMatrix));
+        if (shadowsAvailable)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(shadowTex);
+            SetUniform(locShadowMap, 1);
+        }
 
         // opaque shapes by mesh, then the see-through ones from far to near
-        for (int i = 0; i < activeBatches.Count; i++)
+        var active = batches.Active;
+        for (int i = 0; i < active.Count; i++)
         {
-            var b = activeBatches[i];
+            var b = active[i];
             if (b.AllCount == 0) continue;
             SetCulling(b.TwoSided);
-            Raylib.DrawMeshInstanced(b.Mesh, litMaterial, b.All, b.AllCount);
+            DrawInstances(b.Mesh, b.AllStart, b.AllCount);
         }
         if (transparentCount > 0)
         {
-            Array.Sort(transparent, 0, transparentCount, depthComparer);
             Rlgl.DisableDepthMask();
             for (int i = 0; i < transparentCount; i++)
             {
-                var s = transparent[i].Shape;
-                if (!Resolve(s, out var mesh, out var model, out _)) continue;
-                SetCulling(s.Shape == Shape.Plane);
-                single[0] = Pack(model, s);
-                Raylib.DrawMeshInstanced(mesh, litMaterial, single, 1);
+                ref var t = ref transparent[i];
+                SetCulling(t.Shape.Shape == Shape.Plane);
+                DrawInstances(t.Mesh, t.Instance, 1);
             }
             Rlgl.EnableDepthMask();
             Array.Clear(transparent, 0, transparentCount);
+        }
+        EndInstances();
+        if (shadowsAvailable)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
         }
 
         DrawParticles(cam);
@@ -211,8 +205,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public static long ShadowTicks;
     public int ShapeCount => list.Shapes.Count;
-    public int BatchCount => activeBatches.Count;
-    public string Tris() { long t = 0, c = 0; var sb = new System.Text.StringBuilder(); foreach (var b in activeBatches) { t += (long)b.Mesh.TriangleCount * b.AllCount; c += (long)b.Mesh.TriangleCount * b.CasterCount; sb.Append($"{b.Mesh.TriangleCount}x{b.AllCount} "); } return $"tris {t} casterTris {c} :: {sb}"; }
+    public int BatchCount => batches.Active.Count;
+    public string Tris() { long t = 0, c = 0; var sb = new System.Text.StringBuilder(); foreach (var b in batches.Active) { t += (long)b.Mesh.TriangleCount * b.AllCount; c += (long)b.Mesh.TriangleCount * b.CasterCount; sb.Append($"{b.Mesh.TriangleCount}x{b.AllCount} "); } return $"tris {t} casterTris {c} :: {sb}"; }
     private static void ClearArea(int x, int y, int w, int h, EColor c)
     {
         Rlgl.EnableScissorTest();
@@ -222,14 +216,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    /// <summary>Sorts this frame's shapes into the per-mesh instance lists (opaque) and the see-through list. Returns the see-through count.</summary>
+    /// <summary>
+    /// Sorts this frame's shapes into the per-mesh instance lists (opaque) and the see-through list (far to
+    /// near) and lays out the frame's instances. Returns the see-through count.
+    /// </summary>
     private int CollectBatches(Camera cam)
     {
-        for (int i = 0; i < activeBatches.Count; i++)
-        {
-            activeBatches[i].AllCount = 0;
-            activeBatches[i].CasterCount = 0;
-        }
+        batches.Begin();
         var shapes = list.Shapes;
         int transparentCount = 0;
         var viewPos = cam.Transform.Position;
@@ -246,18 +239,70 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             if (!Resolve(s, out var mesh, out var model, out long key)) continue;
-            if (!batches.TryGetValue(key, out var b))
-            {
-                b = new Batch { Mesh = mesh, TwoSided = s.Shape == Shape.Plane };
-                batches[key] = b;
-            }
-            if (!b.Listed) { b.Listed = true; activeBatches.Add(b); }
-            var packed = Pack(model, s);
-            b.Add(ref b.All, ref b.AllCount, packed);
-            if (s.CastShadows && !s.Unlit) b.Add(ref b.Casters, ref b.CasterCount, packed);
+            batches.Add(key, mesh, s.Shape == Shape.Plane, InstanceBatches.Pack(model, s.Color, s.Unlit), s.CastShadows && !s.Unlit);
         }
-        return transparentCount;
+        batches.Layout();
+
+        if (transparentCount > 0) Array.Sort(transparent, 0, transparentCount, depthComparer);
+        int kept = 0;
+        for (int i = 0; i < transparentCount; i++)
+        {
+            var s = transparent[i].Shape;
+            if (!Resolve(s, out var mesh, out var model, out _)) continue;
+            transparent[kept] = transparent[i];
+            transparent[kept].Mesh = mesh;
+            transparent[kept].Instance = batches.AddSingle(InstanceBatches.Pack(model, s.Color, s.Unlit));
+            kept++;
+        }
+        if (kept < transparentCount) Array.Clear(transparent, kept, transparentCount - kept);
+        return kept;
     }
+
+    /// <summary>Sends the frame's instances to the GPU buffer, growing it when they no longer fit.</summary>
+    private void UploadInstances()
+    {
+        int n = batches.Count;
+        if (n == 0) return;
+        int bytes = n * sizeof(Matrix4x4);
+        fixed (Matrix4x4* data = batches.Instances)
+        {
+            if (n > instanceCapacity)
+            {
+                if (instanceVbo != 0) Rlgl.UnloadVertexBuffer(instanceVbo);
+                instanceCapacity = Math.Max(256, (int)BitOperations.RoundUpToPowerOf2((uint)n));
+                instanceVbo = Rlgl.LoadVertexBuffer(null, instanceCapacity * sizeof(Matrix4x4), true);
+            }
+            Rlgl.UpdateVertexBuffer(instanceVbo, data, bytes, 0);
+        }
+        Rlgl.DisableVertexBuffer();
+    }
+
+    /// <summary>Draws <paramref name="count"/> instances of a mesh, read from the frame's buffer from <paramref name="first"/> on, with the enabled shader.</summary>
+    private void DrawInstances(in Mesh mesh, int first, int count)
+    {
+        if (count <= 0 || !Rlgl.EnableVertexArray(mesh.VaoId)) return;
+        Rlgl.EnableVertexBuffer(instanceVbo);
+        int stride = sizeof(Matrix4x4);
+        for (uint c = 0; c < 4; c++)
+        {
+            uint loc = InstanceAttribLocation + c;
+            Rlgl.EnableVertexAttribute(loc);
+            Rlgl.SetVertexAttribute(loc, 4, Rlgl.FLOAT, false, stride, first * stride + (int)c * 16);
+            Rlgl.SetVertexAttributeDivisor(loc, 1);
+        }
+        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+    }
+
+    private static void EndInstances()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+    }
+
+    private static void SetUniform(int loc, float v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Float, 1); }
+    private static void SetUniform(int loc, int v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Int, 1); }
+    private static void SetUniform(int loc, Vector3 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1); }
 
     /// <summary>The mesh of a shape and the matrix that places it; false when it has nothing to draw.</summary>
     private bool Resolve(ShapeRenderer s, out Mesh mesh, out Matrix4x4 model, out long key)
@@ -286,18 +331,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>The instance matrix in raylib's layout with the colour in its bottom row.</summary>
-    private static Matrix4x4 Pack(in Matrix4x4 model, ShapeRenderer s)
-    {
-        var m = Matrix4x4.Transpose(model);
-        var c = s.Color;
-        m.M41 = Math.Clamp(c.R, 0f, 1f);
-        m.M42 = Math.Clamp(c.G, 0f, 1f);
-        m.M43 = Math.Clamp(c.B, 0f, 1f);
-        m.M44 = Math.Clamp(c.A, 0f, 1f) + (s.Unlit ? 2f : 0f);
-        return m;
-    }
-
     private static void SetCulling(bool twoSided)
     {
         // planes have two sides; closed solids hide their inner faces. The world is left-handed, so outward
@@ -315,7 +348,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ratio = Math.Clamp(ratio, 1f, 64f);
         key = (long)MathF.Round(ratio * 64f);
         if (capsules.TryGetValue(key, out var m)) return m;
-        if (capsules.Count >= MaxCachedMeshes) { Clear(capsules); DropBatches(CapsuleKeyTag); }
+        if (capsules.Count >= MaxCachedMeshes) { Clear(capsules); batches.Drop(CapsuleKeyTag); }
         m = MeshFactory.Upload(MeshFactory.Capsule(key / 64f));
         capsules[key] = m;
         return m;
@@ -327,20 +360,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         static long Q(float v) => Math.Clamp((long)MathF.Round(MathF.Abs(v) * 128f), 0, 0x7FFF);
         key = Q(size.X) | Q(size.Y) << 15 | Q(size.Z) << 30 | Q(radius) << 45;
         if (roundedBoxes.TryGetValue(key, out var m)) return m;
-        if (roundedBoxes.Count >= MaxCachedMeshes) { Clear(roundedBoxes); DropBatches(RoundedKeyTag); }
+        if (roundedBoxes.Count >= MaxCachedMeshes) { Clear(roundedBoxes); batches.Drop(RoundedKeyTag); }
         var qs = new Vector3(Q(size.X), Q(size.Y), Q(size.Z)) / 128f;
         m = MeshFactory.Upload(MeshFactory.RoundedBox(qs, Q(radius) / 128f));
         roundedBoxes[key] = m;
         return m;
-    }
-
-    /// <summary>Forgets the instance lists of unloaded cached meshes (they are rebuilt on demand).</summary>
-    private void DropBatches(long tag)
-    {
-        var gone = new List<long>();
-        foreach (var (k, b) in batches)
-            if ((k & tag) != 0) { gone.Add(k); activeBatches.Remove(b); }
-        foreach (var k in gone) batches.Remove(k);
     }
 
     private static void Clear(Dictionary<long, Mesh> cache)
@@ -412,19 +436,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableFramebuffer(shadowFbo);
         Rlgl.Viewport(0, 0, shadowSize, shadowSize);
         Rlgl.ClearScreenBuffers();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        for (int i = 0; i < activeBatches.Count; i++)
+        // the nearest surface is what shades: both sides go into the map
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableShader(depth.Id);
+        Rlgl.SetUniformMatrix(locDepthMvp, Matrix4x4.Transpose(view * proj));
+        var active = batches.Active;
+        for (int i = 0; i < active.Count; i++)
         {
-            var b = activeBatches[i];
-            if (b.CasterCount == 0) continue;
-            // the nearest surface is what shades: both sides go into the map
-            Rlgl.DisableBackfaceCulling();
-            Raylib.DrawMeshInstanced(b.Mesh, depthMaterial, b.Casters, b.CasterCount);
+            var b = active[i];
+            DrawInstances(b.Mesh, b.CasterStart, b.CasterCount);
         }
-        Rlgl.DrawRenderBatchActive();
+        EndInstances();
         Rlgl.DisableFramebuffer();
     }
 
@@ -495,8 +519,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Clear(roundedBoxes);
         if (shadowFbo != 0) Rlgl.UnloadFramebuffer(shadowFbo);
         if (shadowTex != 0) Rlgl.UnloadTexture(shadowTex);
-        Raylib.MemFree(litMaterial.Maps);
-        Raylib.MemFree(depthMaterial.Maps);
+        if (instanceVbo != 0) Rlgl.UnloadVertexBuffer(instanceVbo);
         Raylib.UnloadShader(lit);
         Raylib.UnloadShader(depth);
     }
@@ -547,7 +570,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         in vec4 fragLightPos;
         in vec4 fragColor;
         in float fragUnlit;
-        uniform sampler2D texture2;
+        uniform sampler2D shadowMap;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -565,10 +588,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // four taps on a rotated square, spread over about two texels: soft edges at a quarter of a 3x3 filter's cost
             float s = shadowTexel * 1.2;
             float sum = 0.0;
-            sum += (p.z - bias > texture(texture2, p.xy + vec2(-s, -2.0 * s)).r) ? 0.0 : 1.0;
-            sum += (p.z - bias > texture(texture2, p.xy + vec2(2.0 * s, -s)).r) ? 0.0 : 1.0;
-            sum += (p.z - bias > texture(texture2, p.xy + vec2(s, 2.0 * s)).r) ? 0.0 : 1.0;
-            sum += (p.z - bias > texture(texture2, p.xy + vec2(-2.0 * s, s)).r) ? 0.0 : 1.0;
+            sum += (p.z - bias > texture(shadowMap, p.xy + vec2(-s, -2.0 * s)).r) ? 0.0 : 1.0;
+            sum += (p.z - bias > texture(shadowMap, p.xy + vec2(2.0 * s, -s)).r) ? 0.0 : 1.0;
+            sum += (p.z - bias > texture(shadowMap, p.xy + vec2(s, 2.0 * s)).r) ? 0.0 : 1.0;
+            sum += (p.z - bias > texture(shadowMap, p.xy + vec2(-2.0 * s, s)).r) ? 0.0 : 1.0;
             return sum * 0.25;
         }
 

@@ -99,8 +99,7 @@ public static class MiniGameTemplates
 
         game.slide = Bar(top, "Progress", UiBuild.BottomCenter, new Vector2(0f, 30f), new Vector2(920f, 40f), Track, Green, UiBuild.BottomCenter);
 
-        var pop = UiBuild.Rect(hud, "PopUp", UiBuild.Center, new Vector2(0f, 80f), new Vector2(840f, 660f));
-        UiBuild.Panel(pop, Paper, 72f, raycast: false);
+        var pop = PopCard(hud, "PopUp", new Vector2(0f, 80f), new Vector2(840f, 660f), LikeBlue, 72f);
         var badge = UiBuild.Rect(pop, "Badge", UiBuild.TopCenter, new Vector2(0f, 90f), new Vector2(220f, 220f));
         UiBuild.Panel(badge, LikeBlue, 110f, raycast: false);
         Img(badge, "Icon", UiBuild.Center, Vector2.Zero, new Vector2(150f, 150f), Paper, sprite: "circle");
@@ -197,7 +196,9 @@ public static class MiniGameTemplates
         Img(track, "ZoneLime", UiBuild.Center, Vector2.Zero, new Vector2(300f, 96f), Lime, 48f);
         Img(track, "ZoneGreen", UiBuild.Center, Vector2.Zero, new Vector2(110f, 96f), Green, 40f);
         var slider = track.GameObject.AddComponent<Slider>();
-        var handle = UiBuild.Rect(track, "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(58f, 168f));
+        // the marker travels between the rounded ends of the bar
+        var travel = UiBuild.Rect(track, "HandleArea", UiBuild.Center, Vector2.Zero, new Vector2(900f - 2f * 34f, 96f));
+        var handle = UiBuild.Rect(travel, "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(58f, 168f));
         UiBuild.Panel(handle, Ink, 29f, raycast: false);
         Img(handle, "Face", UiBuild.Center, Vector2.Zero, new Vector2(38f, 148f), Paper, 19f);
         slider.HandleRect = handle;
@@ -218,14 +219,12 @@ public static class MiniGameTemplates
         }
         game.progresPanel = strip;
 
-        var pop = UiBuild.Rect(root, "PopUp", UiBuild.Center, new Vector2(0f, 90f), new Vector2(600f, 340f));
-        UiBuild.Panel(pop, Paper, 64f, raycast: false);
+        var pop = PopCard(root, "PopUp", new Vector2(0f, 90f), new Vector2(600f, 340f), Green, 64f);
         Txt(pop, "Label", UiBuild.TopCenter, new Vector2(0f, -30f), new Vector2(560f, 60f), "Cut quality", 46f, Muted, bold: true, pivot: UiBuild.TopCenter);
         game.textInfo = Txt(pop, "Percent", UiBuild.Center, new Vector2(0f, -30f), new Vector2(560f, 170f), "0%", 150f, Green, bold: true);
         game.PopUpPanel = pop.GameObject;
 
-        var fin = UiBuild.Rect(root, "FinishPopUp", UiBuild.Center, new Vector2(0f, 60f), new Vector2(840f, 600f));
-        UiBuild.Panel(fin, Paper, 72f, raycast: false);
+        var fin = PopCard(root, "FinishPopUp", new Vector2(0f, 60f), new Vector2(840f, 600f), Sun, 72f);
         var star = UiBuild.Rect(fin, "Badge", UiBuild.TopCenter, new Vector2(0f, 90f), new Vector2(200f, 200f));
         UiBuild.Panel(star, Sun, 100f, raycast: false);
         Img(star, "Star", UiBuild.Center, Vector2.Zero, new Vector2(130f, 130f), Paper, sprite: "star");
@@ -255,7 +254,7 @@ public static class MiniGameTemplates
 
         var card = UiBuild.Rect(root, "Video", UiBuild.TopCenter, new Vector2(0f, -400f), new Vector2(760f, 470f), UiBuild.TopCenter);
         UiBuild.Panel(card, DeckLight, 44f, raycast: false);
-        var picture = Img(card, "Picture", UiBuild.Center, Vector2.Zero, new Vector2(760f, 470f), LikeBlue, 44f);
+        var picture = Img(card, "Picture", UiBuild.Center, Vector2.Zero, new Vector2(728f, 438f), LikeBlue, 30f);
         picture.FillMethod = FillMethod.Vertical;
         picture.FillOrigin = FillOrigin.Start;
         picture.FillAmount = 0f;
@@ -354,8 +353,7 @@ public static class MiniGameTemplates
         Txt(joyRect, "Hint", UiBuild.BottomCenter, new Vector2(0f, 30f), new Vector2(900f, 60f), "Drag to aim the camera", 40f, Soft, pivot: UiBuild.BottomCenter);
         game.joy = joy;
 
-        var reward = UiBuild.Rect(root, "RewardPanel", UiBuild.Center, new Vector2(0f, 40f), new Vector2(840f, 620f));
-        UiBuild.Panel(reward, Paper, 72f, raycast: false);
+        var reward = PopCard(root, "RewardPanel", new Vector2(0f, 40f), new Vector2(840f, 620f), DislikeRed, 72f);
         var badge = UiBuild.Rect(reward, "Badge", UiBuild.TopCenter, new Vector2(0f, 90f), new Vector2(200f, 200f));
         UiBuild.Panel(badge, DislikeRed, 100f, raycast: false);
         Img(badge, "Camera", UiBuild.Center, Vector2.Zero, new Vector2(120f, 120f), Paper, sprite: "camera");
@@ -367,6 +365,15 @@ public static class MiniGameTemplates
     }
 
     // ---------------- helpers ----------------
+
+    /// <summary>A pop-up card: a white face inside a coloured rim, centred on the screen; content goes on the returned rectangle.</summary>
+    private static RectTransform PopCard(RectTransform parent, string name, Vector2 position, Vector2 size, Color rim, float radius)
+    {
+        var rt = UiBuild.Rect(parent, name, UiBuild.Center, position, size);
+        UiBuild.Panel(rt, rim, radius, raycast: false);
+        Img(rt, "Face", UiBuild.Center, Vector2.Zero, size - new Vector2(20f, 20f), Paper, radius - 10f);
+        return rt;
+    }
 
     private static RectTransform NewRect(Transform parent, string name) => (RectTransform)GameObject.Create<RectTransform>(name, parent).Transform;
 
