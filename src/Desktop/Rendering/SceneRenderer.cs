@@ -73,7 +73,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         cone = MeshFactory.Upload(MeshFactory.Cone());
         plane = MeshFactory.Upload(MeshFactory.Plane());
 
-        lit = Raylib.LoadShaderFromMemory(LitVertex, LitFragment);
+        lit = Raylib.LoadShaderFromMemory(LitVertex, Environment.GetEnvironmentVariable("HC_FLAT") != null ? "#version 330\nin vec4 fragColor; out vec4 finalColor; void main() { finalColor = fragColor; }" : LitFragment);
         depth = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
         litOk = Raylib.IsShaderValid(lit);
         if (!litOk) Log.Error("The lighting shader did not compile; the 3D scene is not drawn.");

@@ -99,7 +99,7 @@ public static partial class VideoBuilder
         var rt = UiBuild.Rect(parent, name, UiBuild.TopCenter, Vector2.Zero, new Vector2(RowWidth, RowHeight));
         UiBuild.Panel(rt, color, 40, raycast: false);
         var item = rt.GameObject.AddComponent<PersonItem>();
-        item.Avatar = Disc(rt, "Avatar", new Vector2(0, 0.5f), new Vector2(18, 0), 92, Card, "avatar_blogger", 0.84f, out var disc, new Vector2(0, 0.5f));
+        item.Avatar = Disc(rt, "Avatar", new Vector2(0, 0.5f), new Vector2(18, 0), 96, Card, "avatar_blogger", 0.74f, out var disc, new Vector2(0, 0.5f));
         item.AvatarBack = disc;
         item.TextName = Caption(rt, "Name", new Vector2(0, 0.5f), new Vector2(130, 0), new Vector2(370, 70), "", 44, text, TextAnchor.MiddleLeft, true, new Vector2(0, 0.5f));
         var icon = UiBuild.Rect(rt, "SubsIcon", new Vector2(1, 0.5f), new Vector2(-200, 0), new Vector2(44, 44), new Vector2(1, 0.5f));

@@ -16,7 +16,7 @@ public static partial class VideoBuilder
         panel.backdrop = Backdrop(root);
         var container = Container(root, new Vector2(0, -60), new Vector2(920, 1220));
         panel.settingsContainer = container;
-        Header(container, "Video published!", "video", Green);
+        Header(container, "Video published!", "video", Green, tintIcon: true);
 
         // the gain: a big "+N" with the subscribers icon
         var gain = UiBuild.Rect(container, "Gain", UiBuild.TopCenter, new Vector2(0, -214), new Vector2(820, 170), UiBuild.TopCenter);

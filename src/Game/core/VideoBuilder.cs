@@ -70,7 +70,8 @@ public static partial class VideoBuilder
         return c;
     }
 
-    private static RectTransform Header(RectTransform container, string title, string icon, Color color)
+    /// <summary>A coloured title band with an icon on a white disc; <paramref name="tintIcon"/> paints a white icon in the band's colour.</summary>
+    private static RectTransform Header(RectTransform container, string title, string icon, Color color, bool tintIcon = false)
     {
         float width = container.SizeDelta.X - 48;
         var header = UiBuild.Rect(container, "Header", UiBuild.TopCenter, new Vector2(0, -24), new Vector2(width, 150));
@@ -78,7 +79,7 @@ public static partial class VideoBuilder
         var disc = UiBuild.Rect(header, "IconDisc", new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(104, 104), new Vector2(0, 0.5f));
         UiBuild.Panel(disc, Paper, 52, raycast: false);
         var iconRt = UiBuild.Rect(disc, "Icon", UiBuild.Center, Vector2.Zero, new Vector2(70, 70));
-        UiBuild.Panel(iconRt, Color.White, 0, icon, raycast: false);
+        UiBuild.Panel(iconRt, tintIcon ? color : Color.White, 0, icon, raycast: false);
         var label = UiBuild.Rect(header, "Title", new Vector2(0, 0.5f), new Vector2(156, 0), new Vector2(width - 320, 120), new Vector2(0, 0.5f));
         var text = UiBuild.Label(label, title, 66, Paper, TextAnchor.MiddleLeft, bold: true);
         text.AutoSize = true;

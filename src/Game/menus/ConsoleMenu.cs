@@ -347,10 +347,12 @@ public sealed class GameConsoleUI : Component
 
     private IEnumerator upgrade()
     {
+        // the console in use when the upgrade was paid, even if the character enters another item meanwhile
+        var console = MenuTween.ActiveItem;
         Hide();
-        MenuTween.ActiveItem?.Deactivete();
+        console?.Deactivete();
         yield return Wait.Seconds(0.5f);
-        MenuTween.ActiveItem?.Upgrade();
+        if (console != null && !console.IsDestroyed) console.Upgrade();
         UpdateInfo();
         DoUpGrade = default;
     }

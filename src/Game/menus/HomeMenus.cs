@@ -301,6 +301,9 @@ public sealed class BuyFoodMenu : Component
 
     private IEnumerator upgrade()
     {
+        // the fridge in use when the upgrade was paid; the character may walk into another item before the
+        // upgrade lands (leaving the fridge moves it back through the room), and that one must not be upgraded
+        var fridge = MenuTween.ActiveItem;
         var levels = SLS.Data.Game.UpgradeItems;
         // show the next level's foods for the moment before the menu closes
         if (FridgeId < levels.Length)
@@ -310,10 +313,10 @@ public sealed class BuyFoodMenu : Component
             levels[FridgeId]--;
         }
         yield return Wait.Seconds(0.5f);
-        MenuTween.ActiveItem?.Deactivete();
+        fridge?.Deactivete();
         Hide();
         yield return Wait.Seconds(1f);
-        MenuTween.ActiveItem?.Upgrade();
+        if (fridge != null && !fridge.IsDestroyed) fridge.Upgrade();
         DoUpGrade = default;
     }
 
@@ -362,6 +365,7 @@ public sealed class BedUI : Component
     public Image? backdrop;
 
     private Action? hidden;
+    private ActiveItem? upgradeTarget;
 
     public void Init()
     {
@@ -389,6 +393,9 @@ public sealed class BedUI : Component
         }
         MenuTween.FadeDim(backdrop, TimeToInteractUI);
         isUpgrade = true;
+        // the bed is upgraded after the sleep, when waking has moved the character back into the room and
+        // possibly into another item: remember the bed it was paid for
+        upgradeTarget = MenuTween.ActiveItem;
     }
 
     public void Show()
@@ -413,7 +420,9 @@ public sealed class BedUI : Component
     {
         Hide();
         yield return Wait.Seconds(0.5f);
-        MenuTween.ActiveItem?.Upgrade();
+        var bed = upgradeTarget ?? MenuTween.ActiveItem;
+        upgradeTarget = null;
+        if (bed != null && !bed.IsDestroyed) bed.Upgrade();
         yield return Wait.Seconds(1.5f);
         DoUpGrade = default;
         isUpgrade = false;

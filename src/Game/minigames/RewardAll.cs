@@ -77,6 +77,9 @@ public sealed class RewardAll : Component
         if (Progress != null) Progress.FillAmount = 0f;
         for (int i = 0; i < gameSlide.Count; i++) if (gameSlide[i] != null) gameSlide[i].FillAmount = 0f;
         LikeIcon?.GameObject.SetActive(false);
+        // the panel opens with the bars of the games that scored, already named
+        int scored = NameBars();
+        for (int i = 0; i < barRows.Count; i++) barRows[i]?.SetActive(i < scored);
     }
 
     /// <summary>Makes <see cref="Hide"/> the only click handler of the close button.</summary>
@@ -222,16 +225,17 @@ public sealed class RewardAll : Component
         itWork = default;
     }
 
-    // the caption of each bar names the game its score came from, in the compacted order
-    private void NameBars()
+    // the caption of each bar names the game its score came from, in the compacted order; returns the scored games
+    private int NameBars()
     {
         int bar = 0;
-        for (int type = 0; type < _score.Length && bar < gameNames.Count; type++)
+        for (int type = 0; type < _score.Length; type++)
         {
             if (_score[type] == 0f) continue;
-            if (gameNames[bar] != null) gameNames[bar].Value = GameCaption(type);
+            if (bar < gameNames.Count && gameNames[bar] != null) gameNames[bar].Value = GameCaption(type);
             bar++;
         }
+        return bar;
     }
 
     private void ShowGain(float value)
