@@ -47,7 +47,7 @@ internal sealed class RaylibFrontEnd : IFrontEnd
 
         fonts = new FontLibrary();
         sprites = new SpriteAtlas();
-        scene = new SceneRenderer(sprites, int.TryParse(Environment.GetEnvironmentVariable("HC_SHADOW"), out var hs) ? hs : SoftwareRendering ? 1024 : 2048);
+        scene = new SceneRenderer(sprites, int.TryParse(Environment.GetEnvironmentVariable("HC_SHADOW"), out var hs) ? hs : SoftwareRendering ? 1024 : 2048, SoftwareRendering && Environment.GetEnvironmentVariable("HC_FULL") == null);
         ui = new UiRenderer(sprites, fonts);
     }
 

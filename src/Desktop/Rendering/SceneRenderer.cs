@@ -31,7 +31,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<long, Mesh> capsules = new();
     private readonly Dictionary<long, Mesh> roundedBoxes = new();
     private readonly Shader lit, depth;
-    private readonly int locLightDir, locLightColor, locAmbient, locViewPos, locLightVp, locShadowsOn, locShadowTexel, locShadowOffset, locShadowMap;
+    private readonly int locLightDir, locLightColor, locAmbient, locViewPos, locLightVp, locShadowsOn, locShadowTexel, locShadowOffset, locShadowMap, locShadowDepthTexel, locTwoSided;
     private readonly int locLitMvp, locDepthMvp;
     /// <summary>This frame's instances by mesh; reused, so steady frames allocate nothing.</summary>
     private readonly InstanceBatches batches = new();
@@ -60,10 +60,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private readonly int shadowSize;
-    /// <summary>World size of one shadow-map texel this frame.</summary>
-    private float shadowTexelWorld;
+    /// <summary>World size of one shadow-map texel this frame, and its size in stored depth units.</summary>
+    private float shadowTexelWorld, shadowDepthTexel;
 
-    public SceneRenderer(SpriteAtlas sprites, int shadowSize)
+    /// <summary>
+    /// With <paramref name="cheap"/> (for software renderers) shapes are lit per vertex and shadows take one
+    /// filtered lookup instead of four: the picture stays close while pixels cost a fraction.
+    /// </summary>
+    public SceneRenderer(SpriteAtlas sprites, int shadowSize, bool cheap)
     {
         this.sprites = sprites;
         this.shadowSize = Math.Clamp(shadowSize, 256, 4096);
@@ -73,8 +77,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         cone = MeshFactory.Upload(MeshFactory.Cone());
         plane = MeshFactory.Upload(MeshFactory.Plane());
 
-        lit = Raylib.LoadShaderFromMemory(LitVertex, Environment.GetEnvironmentVariable("HC_FLAT") != null ? "#version 330\nin vec4 fragColor; out vec4 finalColor; void main() { finalColor = fragColor; }" : LitFragment);
-        depth = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
+        lit = Raylib.LoadShaderFromMemory(LitVertexSource(cheap), LitFragmentSource(cheap));
+        depth = Raylib.LoadShaderFromMemory(DepthVertexSource, DepthFragmentSource);
         litOk = Raylib.IsShaderValid(lit);
         if (!litOk) Log.Error("The lighting shader did not compile; the 3D scene is not drawn.");
         locLightDir = Raylib.GetShaderLocation(lit, "lightDir");
@@ -86,6 +90,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         locShadowTexel = Raylib.GetShaderLocation(lit, "shadowTexel");
         locShadowOffset = Raylib.GetShaderLocation(lit, "shadowOffset");
         locShadowMap = Raylib.GetShaderLocation(lit, "shadowMap");
+        locShadowDepthTexel = Raylib.GetShaderLocation(lit, "shadowDepthTexel");
+        locTwoSided = Raylib.GetShaderLocation(lit, "twoSided");
         locLitMvp = Raylib.GetShaderLocation(lit, "mvp");
         locDepthMvp = Raylib.GetShaderLocation(depth, "mvp");
 
@@ -96,6 +102,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.FramebufferAttach(shadowFbo, shadowTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
             shadowsAvailable = shadowTex != 0 && Rlgl.FramebufferComplete(shadowFbo) && Raylib.IsShaderValid(depth) && Raylib.IsShaderValid(lit);
             Rlgl.DisableFramebuffer();
+            if (shadowsAvailable)
+            {
+                // lookups compare and blend in the sampler: smooth edges from few lookups
+                Rlgl.TextureParameters(shadowTex, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+                Rlgl.TextureParameters(shadowTex, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+                shadowsAvailable = GpuInfo.EnableDepthCompare(shadowTex);
+            }
         }
         if (!shadowsAvailable) Log.Warning("Shadow maps are not available on this graphics driver; drawing without shadows.");
     }
@@ -153,7 +166,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetUniform(locViewPos, cam.Transform.Position);
         SetUniform(locShadowsOn, shadows ? 1f : 0f);
         SetUniform(locShadowTexel, 1f / shadowSize);
-        SetUniform(locShadowOffset, shadowTexelWorld * 1.5f);
+        bool zb = Environment.GetEnvironmentVariable("HC_ZB") != null;
+        SetUniform(locShadowOffset, zb ? 0 : shadowTexelWorld);
+        SetUniform(locShadowDepthTexel, zb ? 0 : shadowDepthTexel);
         Rlgl.SetUniformMatrix(locLightVp, Matrix4x4.Transpose(lightVp));
         Rlgl.SetUniformMatrix(locLitMvp, Matrix4x4.Transpose(cam.ViewMatrix * cam.ProjectionMatrix));
         if (shadowsAvailable)
@@ -170,6 +185,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var b = active[i];
             if (b.AllCount == 0) continue;
             SetCulling(b.TwoSided);
+            SetUniform(locTwoSided, b.TwoSided ? 1f : 0f);
             DrawInstances(b.Mesh, b.AllStart, b.AllCount);
         }
         if (transparentCount > 0)
@@ -178,7 +194,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int i = 0; i < transparentCount; i++)
             {
                 ref var t = ref transparent[i];
-                SetCulling(t.Shape.Shape == Shape.Plane);
+                bool twoSided = t.Shape.Shape == Shape.Plane;
+                SetCulling(twoSided);
+                SetUniform(locTwoSided, twoSided ? 1f : 0f);
                 DrawInstances(t.Mesh, t.Instance, 1);
             }
             Rlgl.EnableDepthMask();
@@ -426,7 +444,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lc = Vector3.Transform(centre, view);
         float ox = MathF.Round(lc.X / texel) * texel - lc.X;
         float oy = MathF.Round(lc.Y / texel) * texel - lc.Y;
-        proj = Matrix4x4.CreateOrthographicOffCenter(-radius + ox, radius + ox, -radius + oy, radius + oy, 0.05f, back + radius + sceneRadius + 1f);
+        const float near = 0.05f;
+        float farPlane = back + radius + sceneRadius + 1f;
+        proj = Matrix4x4.CreateOrthographicOffCenter(-radius + ox, radius + ox, -radius + oy, radius + oy, near, farPlane);
+        // the projection maps the depth range onto 0..1, which the depth buffer stores as 0.5..1
+        shadowDepthTexel = texel * 0.5f / (farPlane - near);
         return true;
     }
 
@@ -438,14 +460,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        // the nearest surface is what shades: both sides go into the map
-        Rlgl.DisableBackfaceCulling();
         Rlgl.EnableShader(depth.Id);
         Rlgl.SetUniformMatrix(locDepthMvp, Matrix4x4.Transpose(view * proj));
         var active = batches.Active;
         for (int i = 0; i < active.Count; i++)
         {
             var b = active[i];
+            if (b.CasterCount == 0) continue;
+            // closed shapes leave only their far side in the map: a lit surface then lies a whole shape's
+            // thickness in front of what it is compared with and never shades itself. The light looks
+            // along its own axes, so its light-facing sides wind like the faces the camera culls.
+            SetCulling(b.TwoSided);
             DrawInstances(b.Mesh, b.CasterStart, b.CasterCount);
         }
         EndInstances();
@@ -534,19 +559,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     internal const int InstanceAttribLocation = 10;
 
-    internal static readonly string LitVertex = $$"""
-        #version 330
+    /// <summary>The lighting shader's vertex stage; <paramref name="cheap"/> lights per vertex and takes one shadow lookup.</summary>
+    internal static string LitVertexSource(bool cheap) => "#version 330\n" + (cheap ? "#define CHEAP\n" : "") + $$"""
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         layout(location = {{InstanceAttribLocation}}) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform mat4 lightVP;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
         uniform float shadowOffset;
-        out vec3 fragPosition;
+        uniform float twoSided;
         out vec3 fragNormal;
         out vec4 fragLightPos;
         out vec4 fragColor;
         out float fragUnlit;
+        #ifdef CHEAP
+        out vec3 fragBase;
+        out vec3 fragShaded;
+        #else
+        out vec3 fragPosition;
+        #endif
+
         void main()
         {
             mat4 m = instanceTransform;
@@ -555,67 +591,107 @@ internal sealed unsafe class SceneRenderer : IDisposable
             fragUnlit = step(1.5, colour.a);
             fragColor = vec4(colour.rgb, colour.a - 2.0 * fragUnlit);
             vec4 world = m * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragNormal = transpose(inverse(mat3(m))) * vertexNormal;
-            // looked up a little off the surface, so thin and curved shapes do not shade themselves
-            fragLightPos = lightVP * vec4(world.xyz + normalize(fragNormal) * shadowOffset, 1.0);
+            // the cofactor matrix turns normals like the inverse transpose (up to scale), without an inverse per vertex
+            mat3 a = mat3(m);
+            mat3 cof = mat3(cross(a[1], a[2]), cross(a[2], a[0]), cross(a[0], a[1]));
+            vec3 n = normalize(cof * vertexNormal) * sign(determinant(a));
+            vec3 l = normalize(-lightDir);
+            vec3 v = normalize(viewPos - world.xyz);
+            // a plane seen from below shows its lower side
+            if (twoSided > 0.5 && dot(n, v) < 0.0) n = -n;
+            fragNormal = n;
+            // looked up off the surface along its normal, further where the light grazes it, so a surface
+            // never finds itself (or the neighbouring texels of a curved one) between it and the light
+            float ndl = dot(n, l);
+            float slope = sqrt(clamp(1.0 - ndl * ndl, 0.0, 1.0));
+            fragLightPos = lightVP * vec4(world.xyz + n * shadowOffset * (0.5 + 1.5 * slope), 1.0);
             gl_Position = mvp * world;
+        #ifdef CHEAP
+            float diffuse = clamp((ndl + 0.3) / 1.3, 0.0, 1.0);
+            vec3 ambient = ambientColor * mix(0.7, 1.1, 0.5 + 0.5 * n.y);
+            vec3 h = normalize(l + v);
+            float spec = pow(max(dot(n, h), 0.0), 48.0) * 0.12 * step(0.0, ndl);
+            // the shadow scales the light's share: base + shaded * light amount
+            fragBase = colour.rgb * (ambient * 0.62 + lightColor * diffuse * 0.35 * 0.55);
+            fragShaded = colour.rgb * lightColor * diffuse * 0.65 * 0.55 + lightColor * spec;
+        #else
+            fragPosition = world.xyz;
+        #endif
         }
         """;
 
-    internal const string LitFragment = """
-        #version 330
-        in vec3 fragPosition;
+    internal static string LitFragmentSource(bool cheap) => "#version 330\n" + (cheap ? "#define CHEAP\n" : "") + """
         in vec3 fragNormal;
         in vec4 fragLightPos;
         in vec4 fragColor;
         in float fragUnlit;
-        uniform sampler2D shadowMap;
+        #ifdef CHEAP
+        in vec3 fragBase;
+        in vec3 fragShaded;
+        #else
+        in vec3 fragPosition;
+        #endif
+        uniform sampler2DShadow shadowMap;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 viewPos;
         uniform float shadowsOn;
         uniform float shadowTexel;
+        uniform float shadowDepthTexel;
         out vec4 finalColor;
 
+        // 1 in full light, 0 in shadow
         float lightAmount(vec3 n, vec3 l)
         {
             if (shadowsOn < 0.5) return 1.0;
+            float ndl = dot(n, l);
+            // a surface turned away from the light is in its own shade; fading in over the first degrees
+            // keeps the faceted outline of round shapes from showing where light and shade meet
+            float facing = smoothstep(0.0, 0.25, ndl);
+            if (facing <= 0.0) return 0.0;
             vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = max(0.0035 * (1.0 - max(dot(n, l), 0.0)), 0.0008);
-            // four taps on a rotated square, spread over about two texels: soft edges at a quarter of a 3x3 filter's cost
-            float s = shadowTexel * 1.2;
-            float sum = 0.0;
-            sum += (p.z - bias > texture(shadowMap, p.xy + vec2(-s, -2.0 * s)).r) ? 0.0 : 1.0;
-            sum += (p.z - bias > texture(shadowMap, p.xy + vec2(2.0 * s, -s)).r) ? 0.0 : 1.0;
-            sum += (p.z - bias > texture(shadowMap, p.xy + vec2(s, 2.0 * s)).r) ? 0.0 : 1.0;
-            sum += (p.z - bias > texture(shadowMap, p.xy + vec2(-2.0 * s, s)).r) ? 0.0 : 1.0;
-            return sum * 0.25;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return facing;
+            // slope-scaled: the steeper the light meets the surface, the more its depth changes across the filter
+            float tanAngle = min(sqrt(max(1.0 - ndl * ndl, 0.0)) / max(ndl, 0.05), 3.0);
+            float ref = p.z - shadowDepthTexel * (1.0 + tanAngle);
+        #ifdef CHEAP
+            // one filtered lookup blends four compared texels
+            float lit = texture(shadowMap, vec3(p.xy, ref));
+        #else
+            // four filtered lookups on a rotated square, spread over about two texels
+            float s = shadowTexel * 0.9;
+            float lit = 0.25 * (texture(shadowMap, vec3(p.xy + vec2(-s, -2.0 * s), ref))
+                + texture(shadowMap, vec3(p.xy + vec2(2.0 * s, -s), ref))
+                + texture(shadowMap, vec3(p.xy + vec2(s, 2.0 * s), ref))
+                + texture(shadowMap, vec3(p.xy + vec2(-2.0 * s, s), ref)));
+        #endif
+            return lit * facing;
         }
 
         void main()
         {
             if (fragUnlit > 0.5) { finalColor = fragColor; return; }
             vec3 n = normalize(fragNormal);
-            // a plane seen from below shows its lower side
-            if (gl_FrontFacing) n = -n;
             vec3 l = normalize(-lightDir);
+            float shade = lightAmount(n, l);
+        #ifdef CHEAP
+            vec3 c = fragBase + fragShaded * shade;
+        #else
             vec3 v = normalize(viewPos - fragPosition);
             float ndl = dot(n, l);
             float diffuse = clamp((ndl + 0.3) / 1.3, 0.0, 1.0);
-            float shade = lightAmount(n, l);
             float hemi = 0.5 + 0.5 * n.y;
             vec3 ambient = ambientColor * mix(0.7, 1.1, hemi);
             vec3 h = normalize(l + v);
             float spec = pow(max(dot(n, h), 0.0), 48.0) * 0.12 * shade * step(0.0, ndl);
             vec3 c = fragColor.rgb * (ambient * 0.62 + lightColor * diffuse * mix(0.35, 1.0, shade) * 0.55) + lightColor * spec;
+        #endif
             finalColor = vec4(min(c, vec3(1.0)), fragColor.a);
         }
         """;
 
-    internal static readonly string DepthVertex = $$"""
+    internal static readonly string DepthVertexSource = $$"""
         #version 330
         in vec3 vertexPosition;
         layout(location = {{InstanceAttribLocation}}) in mat4 instanceTransform;
@@ -628,7 +704,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         """;
 
-    internal const string DepthFragment = """
+    internal const string DepthFragmentSource = """
         #version 330
         out vec4 finalColor;
         void main() { finalColor = vec4(1.0); }

@@ -37,7 +37,9 @@ public static partial class HomeBuilder
         var fridge = NewItem<Fridge>(furniture, "Fridge", FridgeAt, 180f, 0, ItemType.Fridge);
         var t = fridge.Transform;
         fridge.animator = fridge.GameObject.AddComponent<Animator>();
-        Trigger(fridge, new Vector3(0, 0.9f, 0.8f), new Vector3(1.4f, 1.8f, 1.1f));
+        // the volume keeps a character's width of floor free towards the PC desk's volume: leaving the fridge puts
+        // the character back where it entered, and that spot must not touch the desk's volume
+        Trigger(fridge, new Vector3(0, 0.9f, 0.65f), new Vector3(1.4f, 1.8f, 0.8f));
         Solid(t, "Body", new Vector3(0, 0.98f, -0.02f), new Vector3(1.14f, 1.96f, 0.74f));
         fridge.PlayerPosition = Node(t, "PlayerPosition", new Vector3(0, 0, 0.95f), new Vector3(0, 180, 0));
         fridge.CameraPosition = Anchor(t, "CameraPosition", World(fridge, new Vector3(0.75f, 1.75f, 3.3f)), World(fridge, new Vector3(0.05f, 1.0f, 0)));
@@ -340,7 +342,8 @@ public static partial class HomeBuilder
     {
         var pc = NewItem<PC>(furniture, "PC", DeskAt, 90f, 3, ItemType.PC);
         var t = pc.Transform;
-        Trigger(pc, new Vector3(0, 0.6f, 0.95f), new Vector3(1.3f, 1.2f, 1.0f));
+        // 1.0 wide along the wall, so the fridge's volume beside it stays out of reach of a character standing at this one
+        Trigger(pc, new Vector3(0, 0.6f, 0.95f), new Vector3(1.0f, 1.2f, 1.0f));
         Solid(t, "Desk", new Vector3(0, 0.375f, -0.04f), new Vector3(1.5f, 0.75f, 0.62f));
         pc.PlayerPosition = Node(t, "PlayerPosition", new Vector3(0, 0, 0.95f), new Vector3(0, 180, 0));
         pc.CameraPosition = Anchor(t, "CameraPosition", World(pc, new Vector3(1.1f, 2.4f, 3.4f)), World(pc, new Vector3(0, 0.95f, 0)));

@@ -14,8 +14,16 @@ public static partial class VideoBuilder
         new(0.82f, 0.90f, 1f, 1f), new(1f, 0.88f, 0.80f, 1f), new(0.86f, 0.95f, 0.84f, 1f),
         new(1f, 0.93f, 0.76f, 1f), new(0.92f, 0.86f, 1f, 1f),
     };
+    /// <summary>The discs under the pictures: the card's strong colour, so white and coloured pictures both show.</summary>
+    private static readonly Color[] VideoDiscs =
+    {
+        new(0.33f, 0.56f, 0.95f, 1f), new(0.97f, 0.56f, 0.36f, 1f), new(0.36f, 0.72f, 0.46f, 1f),
+        new(0.93f, 0.64f, 0.18f, 1f), new(0.60f, 0.46f, 0.92f, 1f),
+    };
     private static readonly Color MovieCards = new(0.88f, 0.86f, 1f, 1f);
+    private static readonly Color MovieDisc = new(0.50f, 0.40f, 0.86f, 1f);
     private static readonly Color LockedCard = new(0.88f, 0.89f, 0.92f, 1f);
+    private static readonly Color LockedDisc = new(0.64f, 0.67f, 0.74f, 1f);
 
     /// <summary>The PC screen with one button per entry of <paramref name="data"/>.</summary>
     public static PCUI BuildPcScreen(Transform parent, PcScreenData data, LeaderInfo? player)
@@ -47,7 +55,7 @@ public static partial class VideoBuilder
         {
             var b = data.GameButtons[i];
             int number = i;
-            var tile = Tile(videos, "Video" + Whole(i), b, VideoCards[i % VideoCards.Length], out var price);
+            var tile = Tile(videos, "Video" + Whole(i), b, VideoCards[i % VideoCards.Length], VideoDiscs[i % VideoDiscs.Length], out var price);
             tile.GetComponent<Button>()!.OnClick.AddListener(() =>
             {
                 ScalePanel.Click();
@@ -67,7 +75,7 @@ public static partial class VideoBuilder
         {
             var b = data.MovieButtons[i];
             int number = i + 1;
-            var tile = Tile(movies, "Movie" + Whole(number), b, MovieCards, out var price);
+            var tile = Tile(movies, "Movie" + Whole(number), b, MovieCards, MovieDisc, out var price);
             tile.GetComponent<Button>()!.OnClick.AddListener(() =>
             {
                 ScalePanel.Click();
@@ -128,14 +136,14 @@ public static partial class VideoBuilder
     /// One button: a card with the button's picture on a disc, its title and its value; the picture is the
     /// clickable part and carries the lock, and the title and value below it belong to it.
     /// </summary>
-    private static LockItem Tile(RectTransform row, string name, PcButtonData b, Color cardColor, out Text price)
+    private static LockItem Tile(RectTransform row, string name, PcButtonData b, Color cardColor, Color discColor, out Text price)
     {
         var card = UiBuild.Rect(row, name, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(TileWidth, TileHeight));
         var cardImage = UiBuild.Panel(card, cardColor, 44, raycast: false);
         var discRt = UiBuild.Rect(card, "Disc", UiBuild.TopCenter, new Vector2(0, -22), new Vector2(172, 172), UiBuild.TopCenter);
-        UiBuild.Panel(discRt, Paper, 86, raycast: false);
+        var disc = UiBuild.Panel(discRt, discColor, 86, raycast: false);
 
-        var pictureRt = UiBuild.Rect(card, "Button", UiBuild.TopCenter, new Vector2(0, -44), new Vector2(128, 128), UiBuild.TopCenter);
+        var pictureRt = UiBuild.Rect(card, "Button", UiBuild.TopCenter, new Vector2(0, -50), new Vector2(116, 116), UiBuild.TopCenter);
         var picture = UiBuild.Panel(pictureRt, Color.White, 0, b.Icon);
         picture.PreserveAspect = true;
         var button = pictureRt.GameObject.AddComponent<Button>();
@@ -145,6 +153,9 @@ public static partial class VideoBuilder
         item.Card = cardImage;
         item.OpenColor = cardColor;
         item.LockedColor = LockedCard;
+        item.Disc = disc;
+        item.OpenDiscColor = discColor;
+        item.LockedDiscColor = LockedDisc;
 
         // below the picture, inside the card: the title and the value or the lock; clicks on them reach the button
         var title = Caption(pictureRt, "Title", UiBuild.BottomCenter, new Vector2(0, -74), new Vector2(236, 56), b.Title, 36, Ink, TextAnchor.MiddleCenter, true);

@@ -18,6 +18,10 @@ public sealed class LockItem : Component
     public Image? Card;
     public Color OpenColor = Color.White;
     public Color LockedColor = Color.White;
+    /// <summary>The disc under the picture, coloured for the open and the closed state.</summary>
+    public Image? Disc;
+    public Color OpenDiscColor = Color.White;
+    public Color LockedDiscColor = Color.White;
 
     public void Init()
     {
@@ -30,5 +34,6 @@ public sealed class LockItem : Component
         if (LockedInfo != null && LockedInfo.ActiveSelf != locked) LockedInfo.SetActive(locked);
         if (OpenInfo != null && OpenInfo.ActiveSelf == locked) OpenInfo.SetActive(!locked);
         if (Card != null) Card.Color = locked ? LockedColor : OpenColor;
+        if (Disc != null) Disc.Color = locked ? LockedDiscColor : OpenDiscColor;
     }
 }

@@ -197,6 +197,18 @@ public class RecordGameTests
     }
 
     [Fact]
+    public void Without_cut_scenes_the_recording_ends_a_frame_later_with_nothing_recorded()
+    {
+        using var w = new MiniGameWorld();
+        w.Cuts.movies.Clear();
+        var game = w.Play(w.Templates.Record, g => g.MovieId = 0);
+        Assert.Empty(w.Ended); // the caller's start finishes first
+        Assert.True(w.Logged("the level has no cut scenes"));
+        w.Step();
+        Assert.Equal(new[] { (TypeMiniGame.Record, 0f) }, w.Ended);
+    }
+
+    [Fact]
     public void The_recording_mark_blinks_and_the_border_shows_the_framing()
     {
         using var w = new MiniGameWorld();

@@ -232,4 +232,21 @@ public class PcScreenTests
         v.StepSeconds(1f);
         Assert.Equal(PlayerState.Idle, Level.player!.State);
     }
+
+    [Fact]
+    public void A_restarted_level_leaves_no_old_screen_listening_to_the_save_record()
+    {
+        using var v = new VideoGame();
+        var old = Pc;
+        GameC.Instance!.Restart();
+        for (int i = 0; i < 600 && (GameC.Instance.GameScene == null || GameC.Instance.GameScene.IsDestroyed || Pc == old); i++) v.Step();
+        v.StepSeconds(1f);
+        Assert.True(old.IsDestroyed);
+        var field = typeof(StoredValue<int>).GetField("OnValueChanged", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+        var listeners = ((Delegate?)field.GetValue(Data.Subscribers))?.GetInvocationList() ?? Array.Empty<Delegate>();
+        Assert.DoesNotContain(listeners, d => d.Target is Component c && c.IsDestroyed);
+        Assert.Single(listeners, d => d.Target == Pc);
+        Data.Subscribers.Value = Pc.lockItemsGames[1].SubsOpen;
+        Assert.True(Pc.lockItemsGames[1].GetComponent<Button>()!.Enabled);
+    }
 }
