@@ -9,6 +9,8 @@ namespace Homecast.Desktop;
 /// each batch's instances as one run, its shadow casters as a second run, then the one-off instances
 /// (see-through shapes) in drawing order. Every instance is a matrix that carries its shape's own colour
 /// (see <see cref="Pack"/>), so nothing but the array's contents decides what colour an instance gets.
+/// Instances are ordered near to far within each batch, and batches by their nearest instance: hidden
+/// pixels then fail the depth test before they are shaded, which matters when the GPU is the CPU.
 /// Batches and the array are reused from frame to frame; steady frames allocate nothing.
 /// </summary>
 internal sealed class InstanceBatches
@@ -19,23 +21,28 @@ internal sealed class InstanceBatches
         public bool TwoSided;
         public readonly long Key;
         internal Matrix4x4[] All = new Matrix4x4[16];
+        internal float[] Order = new float[16];
         internal Matrix4x4[] Casters = new Matrix4x4[16];
         public int AllCount, CasterCount;
         /// <summary>Where this batch's runs start in <see cref="InstanceBatches.Instances"/> after <see cref="Layout"/>.</summary>
         public int AllStart, CasterStart;
         internal bool Listed;
+        /// <summary>Drawing order of the batch: its nearest instance's order value.</summary>
+        internal float First;
 
         public Batch(long key) { Key = key; }
     }
 
     private readonly Dictionary<long, Batch> byKey = new();
     private readonly List<Batch> active = new();
+    private readonly List<Batch> drawOrder = new();
+    private static readonly Comparison<Batch> ByFirst = (a, b) => a.First.CompareTo(b.First);
     private Matrix4x4[] instances = new Matrix4x4[256];
     private int count;
     private bool laidOut;
 
-    /// <summary>Batches that have been used; those without instances this frame have a count of 0.</summary>
-    public IReadOnlyList<Batch> Active => active;
+    /// <summary>Batches that have been used, nearest first after <see cref="Layout"/>; those without instances this frame have a count of 0.</summary>
+    public IReadOnlyList<Batch> Active => drawOrder;
     /// <summary>Every instance of the frame, in upload order; valid up to <see cref="Count"/>.</summary>
     public Matrix4x4[] Instances => instances;
     public int Count => count;
@@ -52,8 +59,11 @@ internal sealed class InstanceBatches
         laidOut = false;
     }
 
-    /// <summary>Adds one opaque instance to the batch of <paramref name="key"/> (created with <paramref name="mesh"/> on first use).</summary>
-    public void Add(long key, in Mesh mesh, bool twoSided, in Matrix4x4 packed, bool caster)
+    /// <summary>
+    /// Adds one opaque instance to the batch of <paramref name="key"/> (created with <paramref name="mesh"/> on
+    /// first use). <paramref name="order"/> sorts it: smaller is drawn earlier.
+    /// </summary>
+    public void Add(long key, in Mesh mesh, bool twoSided, in Matrix4x4 packed, bool caster, float order = 0f)
     {
         if (laidOut) throw new InvalidOperationException("instances are added before the layout");
         if (!byKey.TryGetValue(key, out var b))
@@ -61,7 +71,9 @@ internal sealed class InstanceBatches
             b = new Batch(key) { Mesh = mesh, TwoSided = twoSided };
             byKey[key] = b;
         }
-        if (!b.Listed) { b.Listed = true; active.Add(b); }
+        if (!b.Listed) { b.Listed = true; active.Add(b); drawOrder.Add(b); }
+        if (b.AllCount == b.Order.Length) Array.Resize(ref b.Order, b.Order.Length * 2);
+        b.Order[b.AllCount] = order;
         Push(ref b.All, ref b.AllCount, packed);
         if (caster) Push(ref b.Casters, ref b.CasterCount, packed);
     }
@@ -70,9 +82,16 @@ internal sealed class InstanceBatches
     public void Layout()
     {
         count = 0;
-        for (int i = 0; i < active.Count; i++)
+        for (int i = 0; i < drawOrder.Count; i++)
         {
-            var b = active[i];
+            var b = drawOrder[i];
+            if (b.AllCount > 1) Array.Sort(b.Order, b.All, 0, b.AllCount);
+            b.First = b.AllCount > 0 ? b.Order[0] : float.MaxValue;
+        }
+        drawOrder.Sort(ByFirst);
+        for (int i = 0; i < drawOrder.Count; i++)
+        {
+            var b = drawOrder[i];
             b.AllStart = Append(b.All, b.AllCount);
             b.CasterStart = Append(b.Casters, b.CasterCount);
         }
@@ -93,7 +112,7 @@ internal sealed class InstanceBatches
     {
         var gone = new List<long>();
         foreach (var (k, b) in byKey)
-            if ((k & tag) != 0) { gone.Add(k); active.Remove(b); }
+            if ((k & tag) != 0) { gone.Add(k); active.Remove(b); drawOrder.Remove(b); }
         foreach (var k in gone) byKey.Remove(k);
     }
 

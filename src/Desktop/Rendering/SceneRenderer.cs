@@ -257,7 +257,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             if (!Resolve(s, out var mesh, out var model, out long key)) continue;
-            batches.Add(key, mesh, s.Shape == Shape.Plane, InstanceBatches.Pack(model, s.Color, s.Unlit), s.CastShadows && !s.Unlit);
+            // by the far side of the bounds: small things in front first, floors and walls last
+            var centre = new Vector3(model.M41, model.M42, model.M43);
+            float order = Vector3.Dot(centre - viewPos, viewDir) + Reach(model, MeshExtent(s));
+            batches.Add(key, mesh, s.Shape == Shape.Plane, InstanceBatches.Pack(model, s.Color, s.Unlit), s.CastShadows && !s.Unlit, order);
         }
         batches.Layout();
 
@@ -321,6 +324,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static void SetUniform(int loc, float v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Float, 1); }
     private static void SetUniform(int loc, int v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Int, 1); }
     private static void SetUniform(int loc, Vector3 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1); }
+
+    /// <summary>Half the sum of the placed mesh's axis lengths: an upper bound on how far it reaches from its centre.</summary>
+    private static float Reach(in Matrix4x4 m, Vector3 extent) =>
+        0.5f * (extent.X * new Vector3(m.M11, m.M12, m.M13).Length() + extent.Y * new Vector3(m.M21, m.M22, m.M23).Length()
+            + extent.Z * new Vector3(m.M31, m.M32, m.M33).Length());
+
+    /// <summary>The extent of the mesh <see cref="Resolve"/> picks, in the units of its matrix.</summary>
+    private static Vector3 MeshExtent(ShapeRenderer s) => s.Shape switch
+    {
+        Shape.Capsule => new Vector3(1f, MathF.Max(1f, MathF.Abs(s.Size.Y) / MathF.Max(1e-5f, MathF.Abs(s.Size.X))), 1f),
+        Shape.RoundedBox => Vector3.Abs(s.Size),
+        _ => Vector3.One,
+    };
 
     /// <summary>The mesh of a shape and the matrix that places it; false when it has nothing to draw.</summary>
     private bool Resolve(ShapeRenderer s, out Mesh mesh, out Matrix4x4 model, out long key)

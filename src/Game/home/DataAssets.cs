@@ -37,6 +37,7 @@ public static class DataAssets
         var zones = LoadBuyZones(store);
         CheckTextList(store, NamesName);
         CheckTextList(store, CommentsName);
+        PcScreenData.Load(store);
         gameC.GameSettings = settings;
         gameC.ItemData = items;
         BuyZones = zones;

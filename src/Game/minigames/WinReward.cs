@@ -12,6 +12,9 @@ public sealed class WinReward : GameElement
     public Transform?[] Items = Array.Empty<Transform?>();
     /// <summary>Turning speed in degrees per second.</summary>
     public float RotateSpeed = 90f;
+    /// <summary>How far in front of the main camera the prize is shown, and how far above the view's centre.</summary>
+    public float Distance = 2.2f;
+    public float Lift = 0.45f;
 
     private RoutineHandle rotation;
 
@@ -25,11 +28,21 @@ public sealed class WinReward : GameElement
     public void Show(int index)
     {
         if (index < 0 || index >= Items.Length) Log.Error($"WinReward: there is no prize {index}; {Items.Length} are set up, none is shown.");
+        PlaceBeforeCamera();
         Models?.GameObject.SetActive(true);
         for (int i = 0; i < Items.Length; i++) Items[i]?.GameObject.SetActive(i == index);
         // a second show keeps one turning routine, so the prize does not speed up
         StopRoutine(rotation);
         if (IsAttached && GameObject.ActiveInHierarchy) rotation = StartRoutine(Rotate());
+    }
+
+    // the prize is a model in the world: it is put where the camera looks, in the upper part of the view
+    private void PlaceBeforeCamera()
+    {
+        var cam = IsAttached ? Camera.MainOf(World) : null;
+        if (cam == null || Models == null) return;
+        var t = cam.Transform;
+        Models.Position = t.Position + t.Forward * Distance + t.Up * Lift;
     }
 
     public void Stop()
@@ -61,5 +74,12 @@ public sealed class WinRewardUI : UIForm
     {
         WinReward?.Show(index);
         Show();
+    }
+
+    // the prize models live in the world, so they leave with the form
+    protected override void HideInternal()
+    {
+        base.HideInternal();
+        WinReward?.Stop();
     }
 }

@@ -9,9 +9,11 @@ public sealed class WinUI : UIForm
     public Button? RestartButton;
     public Button? ContinueButton;
     public Text? LevelText;
+    public WinRewardUI? WinRewardUI;
 
     protected override void InitInternal()
     {
+        WinRewardUI?.Init();
         if (RestartButton != null)
         {
             RestartButton.OnClick.RemoveAllListeners();
@@ -28,8 +30,15 @@ public sealed class WinUI : UIForm
     {
         GameObject.SetActive(true);
         if (LevelText != null) LevelText.Value = ResultTexts.LevelLabel();
+        WinRewardUI?.ShowReward(Rand.Range(0, 4));
         for (int i = 0; i < effects.Count; i++) if (effects[i] != null && !effects[i].IsDestroyed) effects[i].Play();
         SoundManager.Instance?.Play(SoundCollection.Victory);
+    }
+
+    protected override void HideInternal()
+    {
+        WinRewardUI?.Hide();
+        base.HideInternal();
     }
 
     public void OnRestartClick()

@@ -79,4 +79,29 @@ public class WinRewardTests
             finally { Log.RemoveSink(sink); }
         }
     }
+
+    [Fact]
+    public void The_built_prize_display_shows_one_of_four_models_in_front_of_the_camera()
+    {
+        using var world = new World(1);
+        world.CreateEmptyScene("Test");
+        var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camGo.Transform.Position = new Vector3(1, 2, 3);
+        camGo.Transform.LookAt(new Vector3(1, 2, 10));
+        camGo.AddComponent<Camera>();
+        var canvas = UiBuild.Canvas("Canvas", 10);
+        var form = VideoBuilder.BuildWinReward(canvas.Transform);
+        form.Init();
+        world.Step(1 / 60f);
+        Assert.False(form.IsVisible);
+        var prize = form.WinReward!;
+        Assert.Equal(4, prize.Items.Length);
+        form.ShowReward(3);
+        Assert.True(form.IsVisible);
+        Assert.Equal(new[] { false, false, false, true }, prize.Items.Select(i => i!.GameObject.ActiveSelf));
+        Assert.NotEmpty(prize.Items[3]!.GetComponentsInChildren<ShapeRenderer>());
+        var at = prize.Models!.Position;
+        Assert.Equal(3f + prize.Distance, at.Z, 3);
+        Assert.Equal(2f + prize.Lift, at.Y, 3);
+    }
 }
