@@ -61,10 +61,12 @@ internal sealed class InstanceBatches
 
     /// <summary>
     /// Adds one opaque instance to the batch of <paramref name="key"/> (created with <paramref name="mesh"/> on
-    /// first use). <paramref name="order"/> sorts it: smaller is drawn earlier.
+    /// first use): drawn in the picture, cast into the shadow map, or both. <paramref name="order"/> sorts
+    /// the drawn ones: smaller is drawn earlier.
     /// </summary>
-    public void Add(long key, in Mesh mesh, bool twoSided, in Matrix4x4 packed, bool caster, float order = 0f)
+    public void Add(long key, in Mesh mesh, bool twoSided, in Matrix4x4 packed, bool drawn, bool caster, float order = 0f)
     {
+        if (!drawn && !caster) return;
         if (laidOut) throw new InvalidOperationException("instances are added before the layout");
         if (!byKey.TryGetValue(key, out var b))
         {
@@ -72,9 +74,12 @@ internal sealed class InstanceBatches
             byKey[key] = b;
         }
         if (!b.Listed) { b.Listed = true; active.Add(b); drawOrder.Add(b); }
-        if (b.AllCount == b.Order.Length) Array.Resize(ref b.Order, b.Order.Length * 2);
-        b.Order[b.AllCount] = order;
-        Push(ref b.All, ref b.AllCount, packed);
+        if (drawn)
+        {
+            if (b.AllCount == b.Order.Length) Array.Resize(ref b.Order, b.Order.Length * 2);
+            b.Order[b.AllCount] = order;
+            Push(ref b.All, ref b.AllCount, packed);
+        }
         if (caster) Push(ref b.Casters, ref b.CasterCount, packed);
     }
 

@@ -165,10 +165,10 @@ internal static class MeshFactory
     }
 
     /// <summary>A capsule of diameter 1 and total height <paramref name="heightOverDiameter"/> (at least 1), centred.</summary>
-    public static Builder Capsule(float heightOverDiameter)
+    public static Builder Capsule(float heightOverDiameter, int rings = 16, int slices = 24)
     {
         float half = MathF.Max(0f, heightOverDiameter - 1f) / 2f;
-        return Sphere(16, 24, half);
+        return Sphere(rings, slices, half);
     }
 
     /// <summary>A box of the given full size whose edges and corners are rounded with <paramref name="radius"/>.</summary>

@@ -77,7 +77,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         cone = MeshFactory.Upload(MeshFactory.Cone());
         plane = MeshFactory.Upload(MeshFactory.Plane());
 
-        lit = Raylib.LoadShaderFromMemory(LitVertexSource(cheap), LitFragmentSource(cheap));
+        lit = Raylib.LoadShaderFromMemory(LitVertexSource(cheap), Environment.GetEnvironmentVariable("HC_FLAT") != null ? "#version 330\nin vec4 fragColor; out vec4 finalColor; void main() { finalColor = fragColor; }" : LitFragmentSource(cheap));
         depth = Raylib.LoadShaderFromMemory(DepthVertexSource, DepthFragmentSource);
         litOk = Raylib.IsShaderValid(lit);
         if (!litOk) Log.Error("The lighting shader did not compile; the 3D scene is not drawn.");
@@ -222,6 +222,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     public static long ShadowTicks;
+    static readonly bool NoSort = Environment.GetEnvironmentVariable("HC_NOSORT") != null;
     public int ShapeCount => list.Shapes.Count;
     public int BatchCount => batches.Active.Count;
     public string Tris() { long t = 0, c = 0; var sb = new System.Text.StringBuilder(); foreach (var b in batches.Active) { t += (long)b.Mesh.TriangleCount * b.AllCount; c += (long)b.Mesh.TriangleCount * b.CasterCount; sb.Append($"{b.Mesh.TriangleCount}x{b.AllCount} "); } return $"tris {t} casterTris {c} :: {sb}"; }
@@ -260,6 +261,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // by the far side of the bounds: small things in front first, floors and walls last
             var centre = new Vector3(model.M41, model.M42, model.M43);
             float order = Vector3.Dot(centre - viewPos, viewDir) + Reach(model, MeshExtent(s));
+            if (NoSort) order = i;
             batches.Add(key, mesh, s.Shape == Shape.Plane, InstanceBatches.Pack(model, s.Color, s.Unlit), s.CastShadows && !s.Unlit, order);
         }
         batches.Layout();

@@ -13,8 +13,11 @@ public static class CutScenesBuilder
     /// <summary>Seconds between two keyframes of the generated motion.</summary>
     public const float KeyStep = 0.05f;
     /// <summary>The sets stand in a row along +x, this far apart and this far from the home.</summary>
-    public const float SetSpacing = 30f;
+    public const float SetSpacing = 40f;
     public const float FirstSetX = 40f;
+
+    /// <summary>Width of every set's floor and backdrop, so steering to the sides never looks past the set.</summary>
+    public const float SetWidth = 36f;
 
     public static readonly string[] Names = { "Dance", "Pet", "Cook", "Skate" };
 
@@ -54,8 +57,8 @@ public static class CutScenesBuilder
         var floor = new Color(0.20f, 0.17f, 0.30f, 1f);
         var wall = new Color(0.12f, 0.12f, 0.24f, 1f);
         var stage = new Color(0.55f, 0.32f, 0.78f, 1f);
-        Part(root, "Floor", Shape.Box, new Vector3(0, -0.05f, 2f), new Vector3(20f, 0.1f, 16f), floor, shadows: false);
-        Part(root, "Wall", Shape.Box, new Vector3(0, 3.5f, 5.5f), new Vector3(20f, 7f, 0.3f), wall, shadows: false);
+        Part(root, "Floor", Shape.Box, new Vector3(0, -0.05f, 2f), new Vector3(SetWidth, 0.1f, 20f), floor, shadows: false);
+        Part(root, "Wall", Shape.Box, new Vector3(0, 5f, 5.5f), new Vector3(SetWidth, 10f, 0.3f), wall, shadows: false);
         Part(root, "Stage", Shape.RoundedBox, new Vector3(0, 0.2f, 1.2f), new Vector3(10f, 0.4f, 4.2f), stage, corner: 0.12f);
         Part(root, "StageEdge", Shape.Box, new Vector3(0, 0.41f, -0.88f), new Vector3(10f, 0.03f, 0.08f), new Color(1f, 0.85f, 0.4f, 1f), unlit: true, shadows: false);
         for (int side = -1; side <= 1; side += 2)
@@ -130,14 +133,14 @@ public static class CutScenesBuilder
         const float length = 15f;
         var (scene, root, tl) = NewScene(parent, "CutScene_Pet", origin, length, "Puppy and the ball", "Follow the puppy!");
         var grass = new Color(0.48f, 0.76f, 0.38f, 1f);
-        Part(root, "Lawn", Shape.Box, new Vector3(0, -0.05f, 2f), new Vector3(22f, 0.1f, 16f), grass, shadows: false);
-        Part(root, "Path", Shape.Box, new Vector3(0, 0.004f, -1.6f), new Vector3(22f, 0.01f, 1.2f), new Color(0.86f, 0.78f, 0.62f, 1f), shadows: false);
-        Part(root, "Sky", Shape.Box, new Vector3(0, 4f, 9f), new Vector3(26f, 8f, 0.2f), new Color(0.62f, 0.82f, 0.98f, 1f), unlit: true, shadows: false);
+        Part(root, "Lawn", Shape.Box, new Vector3(0, -0.05f, 2f), new Vector3(SetWidth, 0.1f, 20f), grass, shadows: false);
+        Part(root, "Path", Shape.Box, new Vector3(0, 0.004f, -1.6f), new Vector3(SetWidth, 0.01f, 1.2f), new Color(0.86f, 0.78f, 0.62f, 1f), shadows: false);
+        Part(root, "Sky", Shape.Box, new Vector3(0, 6f, 9f), new Vector3(SetWidth + 6f, 12f, 0.2f), new Color(0.62f, 0.82f, 0.98f, 1f), unlit: true, shadows: false);
         var fence = Node(root, "Fence", new Vector3(0, 0, 5.2f));
         var wood = new Color(0.93f, 0.86f, 0.74f, 1f);
-        for (int i = 0; i < 15; i++) Part(fence, "Post" + i, Shape.Box, new Vector3(-10.5f + i * 1.5f, 0.55f, 0), new Vector3(0.14f, 1.1f, 0.14f), wood);
-        Part(fence, "RailTop", Shape.Box, new Vector3(0, 0.85f, 0), new Vector3(22f, 0.1f, 0.06f), wood);
-        Part(fence, "RailLow", Shape.Box, new Vector3(0, 0.4f, 0), new Vector3(22f, 0.1f, 0.06f), wood);
+        for (int i = 0; i < 23; i++) Part(fence, "Post" + i, Shape.Box, new Vector3(-16.5f + i * 1.5f, 0.55f, 0), new Vector3(0.14f, 1.1f, 0.14f), wood);
+        Part(fence, "RailTop", Shape.Box, new Vector3(0, 0.85f, 0), new Vector3(SetWidth, 0.1f, 0.06f), wood);
+        Part(fence, "RailLow", Shape.Box, new Vector3(0, 0.4f, 0), new Vector3(SetWidth, 0.1f, 0.06f), wood);
         Tree(root, "TreeL", new Vector3(-7.4f, 0, 6.6f), 1.15f);
         Tree(root, "TreeR", new Vector3(7.2f, 0, 7.0f), 1.35f);
         Tree(root, "TreeM", new Vector3(2.4f, 0, 8.0f), 0.9f);
@@ -253,8 +256,8 @@ public static class CutScenesBuilder
         var tile2 = new Color(0.78f, 0.88f, 0.92f, 1f);
         var counter = new Color(0.36f, 0.58f, 0.70f, 1f);
         var top = new Color(0.95f, 0.92f, 0.86f, 1f);
-        Part(root, "Floor", Shape.Box, new Vector3(0, -0.05f, 2f), new Vector3(20f, 0.1f, 14f), new Color(0.82f, 0.70f, 0.56f, 1f), shadows: false);
-        Part(root, "Wall", Shape.Box, new Vector3(0, 4f, 3.2f), new Vector3(20f, 8f, 0.3f), tile, shadows: false);
+        Part(root, "Floor", Shape.Box, new Vector3(0, -0.05f, 2f), new Vector3(SetWidth, 0.1f, 20f), new Color(0.82f, 0.70f, 0.56f, 1f), shadows: false);
+        Part(root, "Wall", Shape.Box, new Vector3(0, 5f, 3.2f), new Vector3(SetWidth, 10f, 0.3f), tile, shadows: false);
         for (int i = 0; i < 11; i++)
             for (int j = 0; j < 3; j++)
                 if ((i + j) % 2 == 0)
@@ -291,7 +294,7 @@ public static class CutScenesBuilder
                 t => { float u = ((t + offset) % 2.4f) / 2.4f; float s = u < 0.85f ? 0.4f + u : (1f - u) / 0.15f * 1.25f; return new Vector3(s, s, s); });
         }
 
-        var chef = Figure(root, "Chef", new Vector3(0, 0, 0.9f), White, out _);
+        var chef = Figure(root, "Chef", new Vector3(0, 0, 0.9f), new Color(0.92f, 0.36f, 0.32f, 1f), out _);
         var head = chef.Find("Head")!;
         Part(head, "Hat", Shape.Cylinder, new Vector3(0, 0.26f, 0), new Vector3(0.34f, 0.34f, 0.34f), White);
         Part(head, "HatTop", Shape.Sphere, new Vector3(0, 0.46f, 0), new Vector3(0.46f, 0.3f, 0.46f), White);
@@ -362,8 +365,8 @@ public static class CutScenesBuilder
         var ground = new Color(0.62f, 0.64f, 0.68f, 1f);
         var ramp = new Color(0.86f, 0.68f, 0.46f, 1f);
         var rampSide = new Color(0.70f, 0.52f, 0.34f, 1f);
-        Part(root, "Ground", Shape.Box, new Vector3(0, -0.05f, 2f), new Vector3(24f, 0.1f, 16f), ground, shadows: false);
-        Part(root, "Wall", Shape.Box, new Vector3(0, 3.5f, 6.5f), new Vector3(26f, 7f, 0.3f), new Color(0.96f, 0.88f, 0.78f, 1f), shadows: false);
+        Part(root, "Ground", Shape.Box, new Vector3(0, -0.05f, 2f), new Vector3(SetWidth, 0.1f, 20f), ground, shadows: false);
+        Part(root, "Wall", Shape.Box, new Vector3(0, 5f, 6.5f), new Vector3(SetWidth + 2f, 10f, 0.3f), new Color(0.96f, 0.88f, 0.78f, 1f), shadows: false);
         Color[] paint = { new(0.95f, 0.35f, 0.5f, 1f), new(0.3f, 0.7f, 0.95f, 1f), new(1f, 0.8f, 0.25f, 1f), new(0.45f, 0.85f, 0.5f, 1f) };
         for (int i = 0; i < 7; i++)
             Part(root, "Graffiti" + i, Shape.RoundedBox, new Vector3(-9f + i * 3f, 2.2f + 1.1f * MathF.Sin(i * 1.7f), 6.32f), new Vector3(2.2f, 1.3f, 0.05f), paint[i % paint.Length], corner: 0.3f, shadows: false);

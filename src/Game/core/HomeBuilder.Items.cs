@@ -261,7 +261,9 @@ public static partial class HomeBuilder
         Trigger(bed, new Vector3(0, 0.6f, 0.1f), new Vector3(2.2f, 1.2f, 2.6f));
         Solid(t, "Frame", new Vector3(0, MattressTop / 2, 0), new Vector3(1.55f, MattressTop, 2.1f));
         bed.PlayerPosition = Node(t, "PlayerPosition", new Vector3(0, 0, 0.11f));
-        bed.CameraPosition = Anchor(t, "CameraPosition", World(bed, new Vector3(-1.1f, 3.3f, 2.9f)), World(bed, new Vector3(0, 0.1f, 0.75f)));
+        // far and high enough to frame the whole sleeper, head on the pillow included, above the bed menu that
+        // covers the lower part of the screen
+        bed.CameraPosition = Anchor(t, "CameraPosition", World(bed, new Vector3(-1.3f, 4.1f, 3.6f)), World(bed, new Vector3(0, 0.2f, 0.3f)));
 
         var sheet = new Color(0.98f, 0.98f, 0.99f, 1f);
         // level 0: a worn mattress on a pallet with a flat pillow and a thin grey blanket
