@@ -47,7 +47,7 @@ internal sealed class RaylibFrontEnd : IFrontEnd
 
         fonts = new FontLibrary();
         sprites = new SpriteAtlas();
-        scene = new SceneRenderer(sprites, int.TryParse(Environment.GetEnvironmentVariable("HC_SHADOW"), out var hs) ? hs : SoftwareRendering ? 1024 : 2048, SoftwareRendering && Environment.GetEnvironmentVariable("HC_FULL") == null);
+        scene = new SceneRenderer(sprites, SoftwareRendering ? 1024 : 2048, cheap: SoftwareRendering);
         ui = new UiRenderer(sprites, fonts);
     }
 
@@ -111,7 +111,6 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         audio?.Update();
         var size = ScreenSize;
         var area = GameArea.Compute(size);
-        int list0 = scene.ShapeCount;
         long p0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
@@ -125,13 +124,12 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         if (capturePath != null) ok = Capture(capturePath);
         Raylib.EndDrawing();
         long p3 = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (Prof) { sScene += p1 - p0; sUi += p2 - p1; sEnd += p3 - p2; sN++; if (sN % 100 == 0) { double f = System.Diagnostics.Stopwatch.Frequency / 1000.0 * sN; Console.WriteLine($"PROF shadow {SceneRenderer.ShadowTicks / f:0.00} shapes {list0} batches {scene.BatchCount} {scene.Tris()} scene {sScene / f:0.00} ui {sUi / f:0.00} end {sEnd / f:0.00}"); sScene = sUi = sEnd = 0; SceneRenderer.ShadowTicks = 0; sN = 0; } }
+        if (Prof) { sScene += p1 - p0; sUi += p2 - p1; sEnd += p3 - p2; sN++; if (sN % 100 == 0) { double f = System.Diagnostics.Stopwatch.Frequency / 1000.0 * sN; Console.WriteLine($"PROF scene {sScene / f:0.00} ui {sUi / f:0.00} end {sEnd / f:0.00}"); sScene = sUi = sEnd = 0; sN = 0; } }
         return ok;
     }
 
     private static readonly bool Prof = Environment.GetEnvironmentVariable("HC_PROF") != null;
     private static long sScene, sUi, sEnd; private static int sN;
-    public static void ProfFinish() { if (Prof) Finish(); }
     private static unsafe void Finish()
     {
         if (finish == null) { System.Runtime.InteropServices.NativeLibrary.TryLoad("libGL.so.1", out var lib); finish = (delegate* unmanaged<void>)System.Runtime.InteropServices.NativeLibrary.GetExport(lib, "glFinish"); }

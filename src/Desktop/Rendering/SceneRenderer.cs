@@ -12,11 +12,15 @@ namespace Homecast.Desktop;
 /// brighter from above (hemispheric) and a faint highlight; shapes that cast shadows darken what lies
 /// behind them through a soft (filtered) shadow map. Particles are camera-facing soft discs.
 ///
-/// Opaque shapes are drawn in one instanced call per mesh. Each instance's matrix carries its colour in the
-/// row an affine transform leaves unused (see <see cref="InstanceBatches.Pack"/>), which the shaders read and
-/// then restore. See-through shapes are drawn one by one from far to near. All instances of a frame go to
-/// the GPU in one upload into a buffer that lives as long as the renderer: creating and deleting a buffer
-/// per draw call makes a software renderer wait for every draw to finish.
+/// Opaque shapes are drawn in one instanced call per mesh, near to far. Each instance's matrix carries its
+/// colour in the row an affine transform leaves unused (see <see cref="InstanceBatches.Pack"/>), which the
+/// shaders read and then restore. See-through shapes are drawn one by one from far to near. All instances
+/// of a frame go to the GPU in one upload into a buffer that lives as long as the renderer.
+///
+/// Round shapes come in three levels of detail, picked per shape so that the outline strays from the true
+/// curve by less than a fraction of a pixel (or of a shadow-map texel in the shadow pass); shapes outside
+/// the view or the shadow map are skipped. A renderer that draws on the CPU spends most of its frame on
+/// triangles, so this keeps it to what shows.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -25,9 +29,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const float ShadowReach = 28f;
     private static readonly EColor NoCameraColor = new(0.2f, 0.2f, 0.25f, 1f);
 
+    // levels of detail, coarse to fine
+    private const int Levels = 3;
+    private static readonly int[] RoundSlices = { 12, 16, 24 };
+    private static readonly int[] RoundRings = { 8, 10, 16 };
+    private static readonly int[] CornerSteps = { 1, 2, 4 };
+    /// <summary>How far (pixels) a drawn outline may stray from the true curve; the shadow map allows a texel.</summary>
+    private const float PixelTolerance = 0.3f, CheapPixelTolerance = 0.6f, TexelTolerance = 1f;
+    /// <summary>Largest radius (pixels, or texels) each level draws within tolerance: round outlines and rounded corners.</summary>
+    private readonly float[] roundLimits, cornerLimits, shadowRoundLimits, shadowCornerLimits;
+
     private readonly SpriteAtlas sprites;
     private readonly RenderList list = new();
-    private readonly Mesh box, sphere, cylinder, cone, plane;
+    private readonly Mesh box, plane;
+    private readonly Mesh[] spheres = new Mesh[Levels], cylinders = new Mesh[Levels], cones = new Mesh[Levels];
     private readonly Dictionary<long, Mesh> capsules = new();
     private readonly Dictionary<long, Mesh> roundedBoxes = new();
     private readonly Shader lit, depth;
@@ -43,6 +58,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private DrawEntry[] transparent = new DrawEntry[64];
     private readonly DepthComparer depthComparer = new();
     private bool disposed;
+    private int dbgN;
+    private long dC, dS, dM;
+    private static unsafe void DbgFinish()
+    {
+        if (finish == null) { System.Runtime.InteropServices.NativeLibrary.TryLoad("libGL.so.1", out var lib); finish = (delegate* unmanaged<void>)System.Runtime.InteropServices.NativeLibrary.GetExport(lib, "glFinish"); }
+        ((delegate* unmanaged<void>)finish)();
+    }
+    private static unsafe void* finish;
 
     private struct DrawEntry
     {
@@ -52,6 +75,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int Instance;
     }
 
+    // batch keys: the plain meshes are 0..31 (shape + 8 × level); capsules and rounded boxes carry a tag bit
     private const long CapsuleKeyTag = 1L << 62, RoundedKeyTag = 1L << 61;
 
     private sealed class DepthComparer : IComparer<DrawEntry>
@@ -64,20 +88,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private float shadowTexelWorld, shadowDepthTexel;
 
     /// <summary>
-    /// With <paramref name="cheap"/> (for software renderers) shapes are lit per vertex and shadows take one
-    /// filtered lookup instead of four: the picture stays close while pixels cost a fraction.
+    /// With <paramref name="cheap"/> (for software renderers) shapes are lit per vertex, shadows take one
+    /// filtered lookup instead of four and outlines may be a little coarser: the picture stays close while
+    /// pixels and triangles cost a fraction.
     /// </summary>
     public SceneRenderer(SpriteAtlas sprites, int shadowSize, bool cheap)
     {
         this.sprites = sprites;
         this.shadowSize = Math.Clamp(shadowSize, 256, 4096);
-        box = MeshFactory.Upload(MeshFactory.Box());
-        sphere = MeshFactory.Upload(MeshFactory.Sphere());
-        cylinder = MeshFactory.Upload(MeshFactory.Cylinder());
-        cone = MeshFactory.Upload(MeshFactory.Cone());
-        plane = MeshFactory.Upload(MeshFactory.Plane());
+        float tolerance = cheap ? CheapPixelTolerance : PixelTolerance;
+        roundLimits = Limits(RoundSlices, MathF.PI, tolerance);
+        cornerLimits = Limits(CornerSteps, MathF.PI / 4f, tolerance);
+        shadowRoundLimits = Limits(RoundSlices, MathF.PI, TexelTolerance);
+        shadowCornerLimits = Limits(CornerSteps, MathF.PI / 4f, TexelTolerance);
 
-        lit = Raylib.LoadShaderFromMemory(LitVertexSource(cheap), Environment.GetEnvironmentVariable("HC_FLAT") != null ? "#version 330\nin vec4 fragColor; out vec4 finalColor; void main() { finalColor = fragColor; }" : LitFragmentSource(cheap));
+        box = MeshFactory.Upload(MeshFactory.Box());
+        plane = MeshFactory.Upload(MeshFactory.Plane());
+        for (int d = 0; d < Levels; d++)
+        {
+            spheres[d] = MeshFactory.Upload(MeshFactory.Sphere(RoundRings[d], RoundSlices[d]));
+            cylinders[d] = MeshFactory.Upload(MeshFactory.Cylinder(RoundSlices[d]));
+            cones[d] = MeshFactory.Upload(MeshFactory.Cone(RoundSlices[d]));
+        }
+
+        lit = Raylib.LoadShaderFromMemory(LitVertexSource(cheap), Environment.GetEnvironmentVariable("HC_FLAT") != null ? "#version 330\nin vec4 fragBase; out vec4 finalColor; void main() { finalColor = fragBase; }" : LitFragmentSource(cheap));
         depth = Raylib.LoadShaderFromMemory(DepthVertexSource, DepthFragmentSource);
         litOk = Raylib.IsShaderValid(lit);
         if (!litOk) Log.Error("The lighting shader did not compile; the 3D scene is not drawn.");
@@ -98,9 +132,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shadowFbo = Rlgl.LoadFramebuffer();
         if (shadowFbo != 0)
         {
-            shadowTex = Rlgl.LoadTextureDepth(shadowSize, shadowSize, false);
+            shadowTex = Rlgl.LoadTextureDepth(this.shadowSize, this.shadowSize, false);
             Rlgl.FramebufferAttach(shadowFbo, shadowTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-            shadowsAvailable = shadowTex != 0 && Rlgl.FramebufferComplete(shadowFbo) && Raylib.IsShaderValid(depth) && Raylib.IsShaderValid(lit);
+            shadowsAvailable = shadowTex != 0 && Rlgl.FramebufferComplete(shadowFbo) && Raylib.IsShaderValid(depth) && litOk;
             Rlgl.DisableFramebuffer();
             if (shadowsAvailable)
             {
@@ -111,6 +145,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         if (!shadowsAvailable) Log.Warning("Shadow maps are not available on this graphics driver; drawing without shadows.");
+    }
+
+    /// <summary>For each level: the largest radius whose outline, split into that level's segments over <paramref name="span"/> radians per step count, strays at most <paramref name="tolerance"/>.</summary>
+    private static float[] Limits(int[] segments, float span, float tolerance)
+    {
+        var limits = new float[segments.Length];
+        for (int d = 0; d < segments.Length; d++) limits[d] = tolerance / (1f - MathF.Cos(span / segments[d]));
+        return limits;
+    }
+
+    private static int Level(float radius, float[] limits)
+    {
+        for (int d = 0; d < limits.Length - 1; d++)
+            if (radius <= limits[d]) return d;
+        return limits.Length - 1;
     }
 
     /// <summary>Draws the scene into <paramref name="area"/> of a window of <paramref name="screen"/> pixels.</summary>
@@ -136,22 +185,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lightColor = light != null ? Rgb(light.Color) * light.Intensity : new Vector3(1f);
         var ambient = light != null ? Rgb(light.AmbientColor) * light.AmbientIntensity : new Vector3(0.55f, 0.58f, 0.65f);
 
-        int transparentCount = CollectBatches(cam);
-        UploadInstances();
         bool shadows = false;
-        Matrix4x4 lightVp = Matrix4x4.Identity;
-        if (shadowsAvailable && list.Shapes.Count > 0 && Environment.GetEnvironmentVariable("HC_NOSHADOW") == null)
-        {
-            shadows = FitShadow(cam, lightDir, out var lightView, out var lightProj);
-            if (shadows)
-            {
-                lightVp = lightView * lightProj;
-                long q0 = System.Diagnostics.Stopwatch.GetTimestamp();
-                RenderShadowMap(lightView, lightProj);
-                RaylibFrontEnd.ProfFinish();
-                ShadowTicks += System.Diagnostics.Stopwatch.GetTimestamp() - q0;
-            }
-        }
+        Matrix4x4 lightView = Matrix4x4.Identity, lightProj = Matrix4x4.Identity;
+        if (shadowsAvailable && list.Shapes.Count > 0) shadows = FitShadow(cam, lightDir, out lightView, out lightProj);
+        var lightVp = lightView * lightProj;
+        var viewProj = cam.ViewMatrix * cam.ProjectionMatrix;
+
+        long q0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        int transparentCount = CollectBatches(cam, viewProj, vh, shadows, lightVp);
+        UploadInstances();
+        long q1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (shadows) RenderShadowMap(lightVp);
+        DbgFinish();
+        long q2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        dC += q1 - q0; dS += q2 - q1;
 
         Rlgl.Viewport(vx, vy, vw, vh);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.ProjectionMatrix));
@@ -166,11 +213,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetUniform(locViewPos, cam.Transform.Position);
         SetUniform(locShadowsOn, shadows ? 1f : 0f);
         SetUniform(locShadowTexel, 1f / shadowSize);
-        bool zb = Environment.GetEnvironmentVariable("HC_ZB") != null;
-        SetUniform(locShadowOffset, zb ? 0 : shadowTexelWorld);
-        SetUniform(locShadowDepthTexel, zb ? 0 : shadowDepthTexel);
+        SetUniform(locShadowOffset, shadowTexelWorld);
+        SetUniform(locShadowDepthTexel, shadowDepthTexel);
         Rlgl.SetUniformMatrix(locLightVp, Matrix4x4.Transpose(lightVp));
-        Rlgl.SetUniformMatrix(locLitMvp, Matrix4x4.Transpose(cam.ViewMatrix * cam.ProjectionMatrix));
+        Rlgl.SetUniformMatrix(locLitMvp, Matrix4x4.Transpose(viewProj));
         if (shadowsAvailable)
         {
             Rlgl.ActiveTextureSlot(1);
@@ -178,7 +224,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SetUniform(locShadowMap, 1);
         }
 
-        // opaque shapes by mesh, then the see-through ones from far to near
+        // opaque shapes near to far, then the see-through ones from far to near
         var active = batches.Active;
         for (int i = 0; i < active.Count; i++)
         {
@@ -210,6 +256,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.ActiveTextureSlot(0);
         }
 
+        DbgFinish();
+        long q3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        dM += q3 - q2;
+        if (dbgN % 100 == 0) { double f = System.Diagnostics.Stopwatch.Frequency / 1000.0 * 100; Console.WriteLine($"SPROF collect {dC / f:0.00} shadow {dS / f:0.00} main {dM / f:0.00}"); dC = dS = dM = 0; }
         DrawParticles(cam);
 
         Rlgl.DrawRenderBatchActive();
@@ -221,11 +271,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, fbw, fbh);
     }
 
-    public static long ShadowTicks;
-    static readonly bool NoSort = Environment.GetEnvironmentVariable("HC_NOSORT") != null;
-    public int ShapeCount => list.Shapes.Count;
-    public int BatchCount => batches.Active.Count;
-    public string Tris() { long t = 0, c = 0; var sb = new System.Text.StringBuilder(); foreach (var b in batches.Active) { t += (long)b.Mesh.TriangleCount * b.AllCount; c += (long)b.Mesh.TriangleCount * b.CasterCount; sb.Append($"{b.Mesh.TriangleCount}x{b.AllCount} "); } return $"tris {t} casterTris {c} :: {sb}"; }
     private static void ClearArea(int x, int y, int w, int h, EColor c)
     {
         Rlgl.EnableScissorTest();
@@ -236,49 +281,73 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Sorts this frame's shapes into the per-mesh instance lists (opaque) and the see-through list (far to
-    /// near) and lays out the frame's instances. Returns the see-through count.
+    /// Sorts this frame's shapes into the per-mesh instance lists (opaque, drawn and casting shadows at their
+    /// own levels of detail) and the see-through list (far to near), and lays out the frame's instances.
+    /// Returns the see-through count.
     /// </summary>
-    private int CollectBatches(Camera cam)
+    private int CollectBatches(Camera cam, in Matrix4x4 viewProj, int viewHeight, bool shadows, in Matrix4x4 lightVp)
     {
         batches.Begin();
+        var view = Frustum.From(viewProj, depthPlanes: true);
+        // the shadow map's box reaches through the whole scene along the light: only its sides cut
+        var lightBox = Frustum.From(lightVp, depthPlanes: false);
         var shapes = list.Shapes;
         int transparentCount = 0;
         var viewPos = cam.Transform.Position;
         var viewDir = cam.Transform.Forward;
+        // pixels per world unit at unit depth
+        float pixelScale = viewHeight * 0.5f / MathF.Tan(cam.FieldOfView * MathUtil.Deg2Rad * 0.5f);
+        float near = cam.NearClipPlane;
+        float perTexel = shadowTexelWorld > 0 ? 1f / shadowTexelWorld : 0f;
         for (int i = 0; i < shapes.Count; i++)
         {
             var s = shapes[i];
             float a = s.Color.A;
             if (a <= 0.001f) continue;
+            if (!Place(s, out var model, out var extent)) continue;
+            var centre = new Vector3(model.M41, model.M42, model.M43);
+            float reach = Reach(model, extent);
+            float depth = Vector3.Dot(centre - viewPos, viewDir);
+            bool drawn = view.Touches(centre, reach);
+            float round = RoundRadius(s, model);
+            // the nearest part decides how fine the outline must be
+            float pixels = round * pixelScale / MathF.Max(depth - reach, near);
             if (a < 0.999f)
             {
+                if (!drawn) continue;
                 if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
-                transparent[transparentCount++] = new DrawEntry { Shape = s, Depth = Vector3.Dot(s.WorldCenter - viewPos, viewDir) };
+                transparent[transparentCount++] = new DrawEntry { Shape = s, Depth = depth, Mesh = MeshFor(s, LevelFor(s, pixels, false), out _) };
                 continue;
             }
-            if (!Resolve(s, out var mesh, out var model, out long key)) continue;
+            bool caster = shadows && s.CastShadows && !s.Unlit && lightBox.Touches(centre, reach);
+            if (!drawn && !caster) continue;
+            var packed = InstanceBatches.Pack(model, s.Color, s.Unlit);
+            bool twoSided = s.Shape == Shape.Plane;
+            int level = drawn ? LevelFor(s, pixels, false) : -1;
+            int shadowLevel = caster ? LevelFor(s, round * perTexel, true) : -1;
             // by the far side of the bounds: small things in front first, floors and walls last
-            var centre = new Vector3(model.M41, model.M42, model.M43);
-            float order = Vector3.Dot(centre - viewPos, viewDir) + Reach(model, MeshExtent(s));
-            if (NoSort) order = i;
-            batches.Add(key, mesh, s.Shape == Shape.Plane, InstanceBatches.Pack(model, s.Color, s.Unlit), s.CastShadows && !s.Unlit, order);
+            float order = Environment.GetEnvironmentVariable("HC_REV") != null ? -(depth + reach) : depth + reach;
+            if (drawn)
+            {
+                var mesh = MeshFor(s, level, out long key);
+                batches.Add(key, mesh, twoSided, packed, drawn: true, caster: caster && shadowLevel == level, order);
+            }
+            if (caster && shadowLevel != level)
+            {
+                var mesh = MeshFor(s, shadowLevel, out long key);
+                batches.Add(key, mesh, twoSided, packed, drawn: false, caster: true);
+            }
         }
         batches.Layout();
 
         if (transparentCount > 0) Array.Sort(transparent, 0, transparentCount, depthComparer);
-        int kept = 0;
         for (int i = 0; i < transparentCount; i++)
         {
             var s = transparent[i].Shape;
-            if (!Resolve(s, out var mesh, out var model, out _)) continue;
-            transparent[kept] = transparent[i];
-            transparent[kept].Mesh = mesh;
-            transparent[kept].Instance = batches.AddSingle(InstanceBatches.Pack(model, s.Color, s.Unlit));
-            kept++;
+            Place(s, out var model, out _);
+            transparent[i].Instance = batches.AddSingle(InstanceBatches.Pack(model, s.Color, s.Unlit));
         }
-        if (kept < transparentCount) Array.Clear(transparent, kept, transparentCount - kept);
-        return kept;
+        return transparentCount;
     }
 
     /// <summary>Sends the frame's instances to the GPU buffer, growing it when they no longer fit.</summary>
@@ -329,41 +398,96 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Half the sum of the placed mesh's axis lengths: an upper bound on how far it reaches from its centre.</summary>
     private static float Reach(in Matrix4x4 m, Vector3 extent) =>
-        0.5f * (extent.X * new Vector3(m.M11, m.M12, m.M13).Length() + extent.Y * new Vector3(m.M21, m.M22, m.M23).Length()
-            + extent.Z * new Vector3(m.M31, m.M32, m.M33).Length());
+        0.5f * (extent.X * Row(m, 0).Length() + extent.Y * Row(m, 1).Length() + extent.Z * Row(m, 2).Length());
 
-    /// <summary>The extent of the mesh <see cref="Resolve"/> picks, in the units of its matrix.</summary>
-    private static Vector3 MeshExtent(ShapeRenderer s) => s.Shape switch
+    private static Vector3 Row(in Matrix4x4 m, int r) => r switch
     {
-        Shape.Capsule => new Vector3(1f, MathF.Max(1f, MathF.Abs(s.Size.Y) / MathF.Max(1e-5f, MathF.Abs(s.Size.X))), 1f),
-        Shape.RoundedBox => Vector3.Abs(s.Size),
-        _ => Vector3.One,
+        0 => new Vector3(m.M11, m.M12, m.M13),
+        1 => new Vector3(m.M21, m.M22, m.M23),
+        _ => new Vector3(m.M31, m.M32, m.M33),
     };
 
-    /// <summary>The mesh of a shape and the matrix that places it; false when it has nothing to draw.</summary>
-    private bool Resolve(ShapeRenderer s, out Mesh mesh, out Matrix4x4 model, out long key)
+    /// <summary>
+    /// The matrix that places a shape's mesh and the mesh's extent in that matrix's units (the unit
+    /// primitives carry their size in the matrix; capsules and rounded boxes are built to their proportions).
+    /// False when the shape has nothing to draw.
+    /// </summary>
+    private static bool Place(ShapeRenderer s, out Matrix4x4 model, out Vector3 extent)
     {
         switch (s.Shape)
         {
-            case Shape.Sphere: mesh = sphere; model = s.UnitToWorld; key = 1; return true;
-            case Shape.Cylinder: mesh = cylinder; model = s.UnitToWorld; key = 2; return true;
-            case Shape.Cone: mesh = cone; model = s.UnitToWorld; key = 3; return true;
-            case Shape.Plane: mesh = plane; model = s.UnitToWorld; key = 4; return true;
             case Shape.Capsule:
             {
                 float d = MathF.Abs(s.Size.X);
-                if (d < 1e-5f) { mesh = default; model = default; key = 0; return false; }
-                mesh = CapsuleMesh(MathF.Abs(s.Size.Y) / d, out long ck);
+                if (d < 1e-5f) { model = default; extent = default; return false; }
                 model = Matrix4x4.CreateScale(d) * s.ShapeToWorld;
-                key = CapsuleKeyTag | ck;
+                extent = new Vector3(1f, CapsuleRatio(s), 1f);
                 return true;
             }
             case Shape.RoundedBox:
-                mesh = RoundedBoxMesh(s.Size, s.CornerRadius, out long rk);
                 model = s.ShapeToWorld;
-                key = RoundedKeyTag | rk;
+                extent = Vector3.Abs(s.Size);
                 return true;
-            default: mesh = box; model = s.UnitToWorld; key = 0; return true;
+            default:
+                model = s.UnitToWorld;
+                extent = Vector3.One;
+                return true;
+        }
+    }
+
+    private static float CapsuleRatio(ShapeRenderer s) => Math.Clamp(MathF.Abs(s.Size.Y) / MathF.Max(1e-5f, MathF.Abs(s.Size.X)), 1f, 64f);
+
+    /// <summary>World radius of the shape's curved outline (of its rounded corners for a rounded box); 0 for flat shapes.</summary>
+    private static float RoundRadius(ShapeRenderer s, in Matrix4x4 model)
+    {
+        switch (s.Shape)
+        {
+            case Shape.Sphere:
+                return 0.5f * MathF.Max(Row(model, 0).Length(), MathF.Max(Row(model, 1).Length(), Row(model, 2).Length()));
+            case Shape.Capsule:
+            case Shape.Cylinder:
+            case Shape.Cone:
+                return 0.5f * MathF.Max(Row(model, 0).Length(), Row(model, 2).Length());
+            case Shape.RoundedBox:
+            {
+                var size = Vector3.Abs(s.Size);
+                float r = Math.Clamp(s.CornerRadius, 0f, 0.5f * MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
+                return r * MathF.Max(Row(model, 0).Length(), MathF.Max(Row(model, 1).Length(), Row(model, 2).Length()));
+            }
+            default:
+                return 0f;
+        }
+    }
+
+    private int LevelFor(ShapeRenderer s, float radius, bool shadow) => s.Shape switch
+    {
+        Shape.Box or Shape.Plane => 0,
+        Shape.RoundedBox => Level(radius, shadow ? shadowCornerLimits : cornerLimits),
+        _ => Level(radius, shadow ? shadowRoundLimits : roundLimits),
+    };
+
+    /// <summary>The mesh of a shape at a level of detail, and the key of its batch.</summary>
+    private Mesh MeshFor(ShapeRenderer s, int level, out long key)
+    {
+        switch (s.Shape)
+        {
+            case Shape.Sphere: key = 1 + 8 * level; return spheres[level];
+            case Shape.Cylinder: key = 2 + 8 * level; return cylinders[level];
+            case Shape.Cone: key = 3 + 8 * level; return cones[level];
+            case Shape.Plane: key = 4; return plane;
+            case Shape.Capsule:
+            {
+                var m = CapsuleMesh(CapsuleRatio(s), level, out long ck);
+                key = CapsuleKeyTag | ck;
+                return m;
+            }
+            case Shape.RoundedBox:
+            {
+                var m = RoundedBoxMesh(s.Size, s.CornerRadius, level, out long rk);
+                key = RoundedKeyTag | rk;
+                return m;
+            }
+            default: key = 0; return box;
         }
     }
 
@@ -379,26 +503,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private Mesh CapsuleMesh(float ratio, out long key)
+    private Mesh CapsuleMesh(float ratio, int level, out long key)
     {
-        ratio = Math.Clamp(ratio, 1f, 64f);
-        key = (long)MathF.Round(ratio * 64f);
+        long q = (long)MathF.Round(ratio * 64f);
+        key = q | (long)level << 40;
         if (capsules.TryGetValue(key, out var m)) return m;
         if (capsules.Count >= MaxCachedMeshes) { Clear(capsules); batches.Drop(CapsuleKeyTag); }
-        m = MeshFactory.Upload(MeshFactory.Capsule(key / 64f));
+        m = MeshFactory.Upload(MeshFactory.Capsule(q / 64f, RoundRings[level], RoundSlices[level]));
         capsules[key] = m;
         return m;
     }
 
-    private Mesh RoundedBoxMesh(Vector3 size, float radius, out long key)
+    private Mesh RoundedBoxMesh(Vector3 size, float radius, int level, out long key)
     {
-        // 15 bits per value (1/128 units, up to 256 units) keeps the key clear of the batch tags
-        static long Q(float v) => Math.Clamp((long)MathF.Round(MathF.Abs(v) * 128f), 0, 0x7FFF);
-        key = Q(size.X) | Q(size.Y) << 15 | Q(size.Z) << 30 | Q(radius) << 45;
+        // sizes in 15 bits (1/128 units, up to 256 units), the radius in 13, the level above: clear of the batch tags
+        static long Q(float v, long max) => Math.Clamp((long)MathF.Round(MathF.Abs(v) * 128f), 0, max);
+        long qr = Q(radius, 0x1FFF);
+        key = Q(size.X, 0x7FFF) | Q(size.Y, 0x7FFF) << 15 | Q(size.Z, 0x7FFF) << 30 | qr << 45 | (long)level << 58;
         if (roundedBoxes.TryGetValue(key, out var m)) return m;
         if (roundedBoxes.Count >= MaxCachedMeshes) { Clear(roundedBoxes); batches.Drop(RoundedKeyTag); }
-        var qs = new Vector3(Q(size.X), Q(size.Y), Q(size.Z)) / 128f;
-        m = MeshFactory.Upload(MeshFactory.RoundedBox(qs, Q(radius) / 128f));
+        var qs = new Vector3(Q(size.X, 0x7FFF), Q(size.Y, 0x7FFF), Q(size.Z, 0x7FFF)) / 128f;
+        m = MeshFactory.Upload(MeshFactory.RoundedBox(qs, qr / 128f, CornerSteps[level]));
         roundedBoxes[key] = m;
         return m;
     }
@@ -462,15 +587,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lc = Vector3.Transform(centre, view);
         float ox = MathF.Round(lc.X / texel) * texel - lc.X;
         float oy = MathF.Round(lc.Y / texel) * texel - lc.Y;
-        const float near = 0.05f;
+        const float nearPlane = 0.05f;
         float farPlane = back + radius + sceneRadius + 1f;
-        proj = Matrix4x4.CreateOrthographicOffCenter(-radius + ox, radius + ox, -radius + oy, radius + oy, near, farPlane);
+        proj = Matrix4x4.CreateOrthographicOffCenter(-radius + ox, radius + ox, -radius + oy, radius + oy, nearPlane, farPlane);
         // the projection maps the depth range onto 0..1, which the depth buffer stores as 0.5..1
-        shadowDepthTexel = texel * 0.5f / (farPlane - near);
+        shadowDepthTexel = texel * 0.5f / (farPlane - nearPlane);
         return true;
     }
 
-    private void RenderShadowMap(Matrix4x4 view, Matrix4x4 proj)
+    private void RenderShadowMap(in Matrix4x4 lightVp)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(shadowFbo);
@@ -479,7 +604,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableShader(depth.Id);
-        Rlgl.SetUniformMatrix(locDepthMvp, Matrix4x4.Transpose(view * proj));
+        Rlgl.SetUniformMatrix(locDepthMvp, Matrix4x4.Transpose(lightVp));
         var active = batches.Active;
         for (int i = 0; i < active.Count; i++)
         {
@@ -493,6 +618,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         EndInstances();
         Rlgl.DisableFramebuffer();
+        if (++dbgN % 120 == 0) { long t = 0, c = 0; int calls = 0, sc = 0; foreach (var b in batches.Active) { t += (long)b.Mesh.TriangleCount * b.AllCount; c += (long)b.Mesh.TriangleCount * b.CasterCount; if (b.AllCount > 0) calls++; if (b.CasterCount > 0) sc++; } Console.WriteLine($"DBG shapes {list.Shapes.Count} tris {t} casterTris {c} calls {calls} shadowCalls {sc}"); }
     }
 
     // ---------------- particles ----------------
@@ -554,10 +680,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (disposed) return;
         disposed = true;
         Raylib.UnloadMesh(box);
-        Raylib.UnloadMesh(sphere);
-        Raylib.UnloadMesh(cylinder);
-        Raylib.UnloadMesh(cone);
         Raylib.UnloadMesh(plane);
+        foreach (var set in new[] { spheres, cylinders, cones })
+            foreach (var m in set) Raylib.UnloadMesh(m);
         Clear(capsules);
         Clear(roundedBoxes);
         if (shadowFbo != 0) Rlgl.UnloadFramebuffer(shadowFbo);
@@ -577,7 +702,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     internal const int InstanceAttribLocation = 10;
 
-    /// <summary>The lighting shader's vertex stage; <paramref name="cheap"/> lights per vertex and takes one shadow lookup.</summary>
+    /// <summary>
+    /// The lighting shader's vertex stage. With <paramref name="cheap"/> it lights per vertex and hands the
+    /// fragment stage two colours (unshadowed part, part the shadow takes away) and a biased shadow lookup,
+    /// leaving one filtered lookup per pixel.
+    /// </summary>
     internal static string LitVertexSource(bool cheap) => "#version 330\n" + (cheap ? "#define CHEAP\n" : "") + $$"""
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -589,16 +718,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         uniform vec3 ambientColor;
         uniform vec3 viewPos;
         uniform float shadowOffset;
+        uniform float shadowDepthTexel;
         uniform float twoSided;
-        out vec3 fragNormal;
         out vec4 fragLightPos;
-        out vec4 fragColor;
-        out float fragUnlit;
         #ifdef CHEAP
-        out vec3 fragBase;
+        out vec4 fragBase;
         out vec3 fragShaded;
+        out float fragFacing;
         #else
         out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out float fragUnlit;
         #endif
 
         void main()
@@ -606,9 +737,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             mat4 m = instanceTransform;
             vec4 colour = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-            fragUnlit = step(1.5, colour.a);
-            fragColor = vec4(colour.rgb, colour.a - 2.0 * fragUnlit);
+            float unlit = step(1.5, colour.a);
+            colour.a -= 2.0 * unlit;
             vec4 world = m * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * world;
             // the cofactor matrix turns normals like the inverse transpose (up to scale), without an inverse per vertex
             mat3 a = mat3(m);
             mat3 cof = mat3(cross(a[1], a[2]), cross(a[2], a[0]), cross(a[0], a[1]));
@@ -617,37 +749,45 @@ internal sealed unsafe class SceneRenderer : IDisposable
             vec3 v = normalize(viewPos - world.xyz);
             // a plane seen from below shows its lower side
             if (twoSided > 0.5 && dot(n, v) < 0.0) n = -n;
-            fragNormal = n;
             // looked up off the surface along its normal, further where the light grazes it, so a surface
             // never finds itself (or the neighbouring texels of a curved one) between it and the light
             float ndl = dot(n, l);
             float slope = sqrt(clamp(1.0 - ndl * ndl, 0.0, 1.0));
             fragLightPos = lightVP * vec4(world.xyz + n * shadowOffset * (0.5 + 1.5 * slope), 1.0);
-            gl_Position = mvp * world;
         #ifdef CHEAP
+            // the same slope-scaled depth bias as the full shader, taken here once per vertex
+            float tanAngle = min(slope / max(ndl, 0.05), 3.0);
+            fragLightPos.z -= 2.0 * shadowDepthTexel * (1.0 + tanAngle) * fragLightPos.w;
+            fragFacing = smoothstep(0.0, 0.25, ndl);
             float diffuse = clamp((ndl + 0.3) / 1.3, 0.0, 1.0);
             vec3 ambient = ambientColor * mix(0.7, 1.1, 0.5 + 0.5 * n.y);
             vec3 h = normalize(l + v);
             float spec = pow(max(dot(n, h), 0.0), 48.0) * 0.12 * step(0.0, ndl);
             // the shadow scales the light's share: base + shaded * light amount
-            fragBase = colour.rgb * (ambient * 0.62 + lightColor * diffuse * 0.35 * 0.55);
-            fragShaded = colour.rgb * lightColor * diffuse * 0.65 * 0.55 + lightColor * spec;
+            vec3 base = colour.rgb * (ambient * 0.62 + lightColor * diffuse * 0.35 * 0.55);
+            vec3 shaded = colour.rgb * lightColor * diffuse * 0.65 * 0.55 + lightColor * spec;
+            fragBase = vec4(mix(base, colour.rgb, unlit), colour.a);
+            fragShaded = shaded * (1.0 - unlit);
         #else
             fragPosition = world.xyz;
+            fragNormal = n;
+            fragColor = colour;
+            fragUnlit = unlit;
         #endif
         }
         """;
 
     internal static string LitFragmentSource(bool cheap) => "#version 330\n" + (cheap ? "#define CHEAP\n" : "") + """
-        in vec3 fragNormal;
         in vec4 fragLightPos;
-        in vec4 fragColor;
-        in float fragUnlit;
         #ifdef CHEAP
-        in vec3 fragBase;
+        in vec4 fragBase;
         in vec3 fragShaded;
+        in float fragFacing;
         #else
         in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in float fragUnlit;
         #endif
         uniform sampler2DShadow shadowMap;
         uniform vec3 lightDir;
@@ -659,6 +799,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         uniform float shadowDepthTexel;
         out vec4 finalColor;
 
+        #ifdef CHEAP
+        void main()
+        {
+            float shade = 1.0;
+            if (shadowsOn > 0.5)
+            {
+                shade = fragFacing;
+                vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
+                // one filtered lookup blends four compared texels
+                if (shade > 0.0 && p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0) shade *= texture(shadowMap, p);
+            }
+            finalColor = vec4(min(fragBase.rgb + fragShaded * shade, vec3(1.0)), fragBase.a);
+        }
+        #else
         // 1 in full light, 0 in shadow
         float lightAmount(vec3 n, vec3 l)
         {
@@ -673,17 +827,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // slope-scaled: the steeper the light meets the surface, the more its depth changes across the filter
             float tanAngle = min(sqrt(max(1.0 - ndl * ndl, 0.0)) / max(ndl, 0.05), 3.0);
             float ref = p.z - shadowDepthTexel * (1.0 + tanAngle);
-        #ifdef CHEAP
-            // one filtered lookup blends four compared texels
-            float lit = texture(shadowMap, vec3(p.xy, ref));
-        #else
             // four filtered lookups on a rotated square, spread over about two texels
             float s = shadowTexel * 0.9;
             float lit = 0.25 * (texture(shadowMap, vec3(p.xy + vec2(-s, -2.0 * s), ref))
                 + texture(shadowMap, vec3(p.xy + vec2(2.0 * s, -s), ref))
                 + texture(shadowMap, vec3(p.xy + vec2(s, 2.0 * s), ref))
                 + texture(shadowMap, vec3(p.xy + vec2(-2.0 * s, s), ref)));
-        #endif
             return lit * facing;
         }
 
@@ -693,9 +842,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             vec3 n = normalize(fragNormal);
             vec3 l = normalize(-lightDir);
             float shade = lightAmount(n, l);
-        #ifdef CHEAP
-            vec3 c = fragBase + fragShaded * shade;
-        #else
             vec3 v = normalize(viewPos - fragPosition);
             float ndl = dot(n, l);
             float diffuse = clamp((ndl + 0.3) / 1.3, 0.0, 1.0);
@@ -704,9 +850,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             vec3 h = normalize(l + v);
             float spec = pow(max(dot(n, h), 0.0), 48.0) * 0.12 * shade * step(0.0, ndl);
             vec3 c = fragColor.rgb * (ambient * 0.62 + lightColor * diffuse * mix(0.35, 1.0, shade) * 0.55) + lightColor * spec;
-        #endif
             finalColor = vec4(min(c, vec3(1.0)), fragColor.a);
         }
+        #endif
         """;
 
     internal static readonly string DepthVertexSource = $$"""
