@@ -113,8 +113,7 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         var area = GameArea.Compute(size);
         long p0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(BarColor);
-        if (Environment.GetEnvironmentVariable("HC_NOSCENE") == null) scene.Draw(world, area, size);
+        if (Environment.GetEnvironmentVariable("HC_NOSCENE") == null) scene.Draw(world, area, size, BarColor);
         if (Prof) { Rlgl.DrawRenderBatchActive(); Finish(); }
         long p1 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (Environment.GetEnvironmentVariable("HC_NOUI") == null) ui.Draw(world, area, size);

@@ -162,21 +162,46 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return limits.Length - 1;
     }
 
-    /// <summary>Draws the scene into <paramref name="area"/> of a window of <paramref name="screen"/> pixels.</summary>
-    public void Draw(World world, Rect area, Vector2 screen)
+    /// <summary>
+    /// Clears the window and draws the scene into <paramref name="area"/> of a window of <paramref name="screen"/>
+    /// pixels, with bars of <paramref name="barColor"/> around it.
+    /// </summary>
+    public void Draw(World world, Rect area, Vector2 screen, RColor barColor)
     {
         list.Collect(world);
         var cam = list.Camera;
         int vx = (int)MathF.Round(area.X), vw = Math.Max(1, (int)MathF.Round(area.Width));
         int vh = Math.Max(1, (int)MathF.Round(area.Height));
         int vy = (int)screen.Y - (int)MathF.Round(area.Y) - vh; // GL counts rows from the bottom
+
+        // the whole window in the scene's colour: a clear of the full frame is far cheaper than one cut to
+        // the game area, which a software renderer draws pixel by pixel; the bars go on top afterwards
+        Rlgl.DrawRenderBatchActive();
+        var c = cam != null ? cam.ClearColor : NoCameraColor;
+        if (Environment.GetEnvironmentVariable("HC_OLDCLEAR") != null) { Raylib.ClearBackground(barColor); Rlgl.EnableScissorTest(); Rlgl.Scissor(vx, vy, vw, vh); }
+        Rlgl.ClearColor(Byte(c.R), Byte(c.G), Byte(c.B), 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
+        if (cam != null && litOk) DrawScene(cam, vx, vy, vw, vh);
+        DrawBars(area, screen, barColor);
+    }
+
+    /// <summary>Covers what lies outside the game area.</summary>
+    private static void DrawBars(Rect area, Vector2 screen, RColor color)
+    {
+        int x0 = (int)MathF.Round(area.X), y0 = (int)MathF.Round(area.Y);
+        int x1 = (int)MathF.Round(area.XMax), y1 = (int)MathF.Round(area.YMax);
+        int w = (int)screen.X, h = (int)screen.Y;
+        if (x0 > 0) Raylib.DrawRectangle(0, 0, x0, h, color);
+        if (x1 < w) Raylib.DrawRectangle(x1, 0, w - x1, h, color);
+        if (y0 > 0) Raylib.DrawRectangle(0, 0, w, y0, color);
+        if (y1 < h) Raylib.DrawRectangle(0, y1, w, h - y1, color);
+    }
+
+    private void DrawScene(Camera cam, int vx, int vy, int vw, int vh)
+    {
         // the window's own size: rlgl's framebuffer size is left at the last render texture's
         int fbw = Raylib.GetRenderWidth(), fbh = Raylib.GetRenderHeight();
-
-        Rlgl.DrawRenderBatchActive();
-        ClearArea(vx, vy, vw, vh, cam != null ? cam.ClearColor : NoCameraColor);
-        if (cam == null || !litOk) return;
-
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
 
@@ -269,15 +294,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.Viewport(0, 0, fbw, fbh);
-    }
-
-    private static void ClearArea(int x, int y, int w, int h, EColor c)
-    {
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, y, w, h);
-        Rlgl.ClearColor(Byte(c.R), Byte(c.G), Byte(c.B), 255);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.DisableScissorTest();
     }
 
     /// <summary>

@@ -126,8 +126,7 @@ public static class MiniGameTemplates
     private static TouchItem BuildTouchItem(RectTransform root)
     {
         var rt = UiBuild.Rect(root, "TouchItem", UiBuild.BottomCenter, Vector2.Zero, new Vector2(IconSize, IconSize), UiBuild.Center);
-        var hit = UiBuild.Panel(rt, Color.Clear, 0f, raycast: true); // invisible, takes the taps on the whole icon
-        hit.RaycastTarget = true;
+        UiBuild.Panel(rt, Color.Clear, 0f, raycast: true); // invisible, takes the taps on the whole icon
         var item = rt.GameObject.AddComponent<TouchItem>();
 
         item.AlphaImg = Img(rt, "Dim", UiBuild.Center, Vector2.Zero, new Vector2(IconSize * 2.4f, IconSize * 2.4f), new Color(0.04f, 0.05f, 0.12f, 0.55f), sprite: "glow");
