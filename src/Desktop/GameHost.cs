@@ -19,7 +19,13 @@ public static class GameHost
     private static volatile bool interrupted;
 
     /// <summary>Runs the program for the given command line and returns its exit code.</summary>
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Run(args, null);
+
+    /// <summary>
+    /// Runs the program; <paramref name="prepareWorld"/> (for tests) may add or replace services of the world
+    /// after the host registered its own and before the game starts.
+    /// </summary>
+    internal static int Run(string[] args, Action<World>? prepareWorld)
     {
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
@@ -113,7 +119,7 @@ public static class GameHost
                 return 1;
             }
             using (front)
-                code = RunLoop(options, front, replay, recorder, clock, dataDir, screenshot);
+                code = RunLoop(options, front, replay, recorder, clock, dataDir, screenshot, prepareWorld);
         }
         finally
         {
@@ -129,12 +135,14 @@ public static class GameHost
     }
 
     private static int RunLoop(HostOptions options, IFrontEnd front, ReplayInput? replay, ReplayRecorder? recorder,
-        IClock clock, string dataDir, string? screenshot)
+        IClock clock, string dataDir, string? screenshot, Action<World>? prepareWorld)
     {
         var world = new World(options.Seed, clock);
         var manual = clock as ManualClock;
         var stats = options.Stats ? new FrameStats() : null;
         int code = 0;
+        // a broken data file leaves the game half built: its quit path must not save over the player's record
+        bool badData = false;
         interrupted = false;
         using var sigint = Register(PosixSignal.SIGINT);
         using var sigterm = Register(PosixSignal.SIGTERM);
@@ -146,6 +154,7 @@ public static class GameHost
             world.SetService<IUrlOpener>(options.Headless || replay != null ? new LoggingUrlOpener() : new SystemUrlOpener());
             world.Input.ScreenSize = front.ScreenSize;
             front.Attach(world);
+            prepareWorld?.Invoke(world);
             Log.Info($"Homecast starting: seed {options.Seed}, data folder {dataDir}{(options.Headless ? ", headless" : "")}{(replay != null ? ", replaying " + replay.Count + " input events" : "")}");
             GameBoot.Start(world);
 
@@ -210,6 +219,13 @@ public static class GameHost
                 }
             }
         }
+        catch (Exception e) when (DataError(e) is { } bad)
+        {
+            // the message names the file and the field; a stack trace would only hide it
+            Log.Error("bad data file: " + bad.Message);
+            badData = true;
+            code = 1;
+        }
         catch (Exception e)
         {
             Log.Error("The game stopped on an unexpected error: " + e);
@@ -217,13 +233,28 @@ public static class GameHost
         }
         finally
         {
-            try { world.Quit(); }
-            catch (Exception e) { Log.Error("Quitting failed: " + e.Message); code = 1; }
+            if (badData) Log.Info("The game did not start; nothing was saved.");
+            else
+            {
+                try { world.Quit(); }
+                catch (Exception e) { Log.Error("Quitting failed: " + e.Message); code = 1; }
+            }
             stats?.Finish();
             world.Dispose();
         }
         if (stats != null) Console.Out.Write(stats.Report());
         return code;
+    }
+
+    /// <summary>The data-file error behind <paramref name="e"/> (itself or one it wraps), if any.</summary>
+    internal static ResourceException? DataError(Exception e)
+    {
+        for (Exception? x = e; x != null; x = x.InnerException)
+            if (x is ResourceException r) return r;
+        if (e is AggregateException agg)
+            foreach (var inner in agg.InnerExceptions)
+                if (DataError(inner) is { } r) return r;
+        return null;
     }
 
     private static PosixSignalRegistration? Register(PosixSignal signal)

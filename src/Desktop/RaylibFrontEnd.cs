@@ -9,6 +9,11 @@ namespace Homecast.Desktop;
 /// The desktop window: a resizable portrait window titled "Homecast". It feeds the left mouse button as the
 /// primary pointer and the named keys, and draws the 3D scene and the canvases into the 9:16 game area with
 /// bars around it.
+///
+/// raylib keeps only the devices' state after each poll of the window's events, so a click pressed and
+/// released within one poll cannot be seen at all. The window therefore polls about every millisecond
+/// while a frame waits, and keeps what each poll saw (button changes, key presses, the close request)
+/// until the game's next frames take it.
 /// </summary>
 internal sealed class RaylibFrontEnd : IFrontEnd
 {
@@ -49,9 +54,13 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         sprites = new SpriteAtlas();
         scene = new SceneRenderer(sprites, SoftwareRendering ? 1024 : 2048, cheap: SoftwareRendering);
         ui = new UiRenderer(sprites, fonts);
+        pollDevices = PollDevices;
     }
 
     private readonly FramePacer pacer = new(60);
+    private readonly PointerLatch pointer = new();
+    private readonly Action pollDevices;
+    private bool closeSeen;
 
     /// <summary>The driver draws on the CPU.</summary>
     public bool SoftwareRendering { get; }
@@ -64,7 +73,7 @@ internal sealed class RaylibFrontEnd : IFrontEnd
     }
 
     public Vector2 ScreenSize => new(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    public bool CloseRequested => closeSeen || Raylib.WindowShouldClose();
     public float LastFrameSeconds => pacer.LastFrameSeconds;
 
     public void Attach(World world)
@@ -78,21 +87,38 @@ internal sealed class RaylibFrontEnd : IFrontEnd
 
     public void ReadInput(InputState input)
     {
-        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
-        // a key pressed and released between two frames only shows in raylib's queue of presses:
-        // it is held for this one frame so the game still sees the tap
+        var (down, position) = pointer.Next(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
+        input.SetPointer(position, down);
+        foreach (var (key, rl) in KeyMap)
+        {
+            bool held = Raylib.IsKeyDown(rl) || tapped[(int)key];
+            if (key == Key.Enter) held |= Raylib.IsKeyDown(KeyboardKey.KpEnter);
+            input.SetKey(key, held);
+        }
         Array.Clear(tapped);
+    }
+
+    /// <summary>Polls the window's events once more and keeps what the poll saw.</summary>
+    private void PollDevices()
+    {
+        Raylib.PollInputEvents();
+        TakePoll();
+    }
+
+    /// <summary>
+    /// Keeps what the last poll of the window's events saw before the next poll forgets it: the button's
+    /// state, the keys pressed (a key pressed and released within one poll shows only in raylib's queue of
+    /// presses; it is held for one frame so the game still sees the tap) and a request to close.
+    /// </summary>
+    private void TakePoll()
+    {
+        pointer.Observe(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
         int queued;
         while ((queued = (int)Raylib.GetKeyPressed()) != 0)
         {
             if (queued > 0 && queued < RaylibToKey.Length && RaylibToKey[queued] != Key.None) tapped[(int)RaylibToKey[queued]] = true;
         }
-        foreach (var (key, rl) in KeyMap)
-        {
-            bool down = Raylib.IsKeyDown(rl) || tapped[(int)key];
-            if (key == Key.Enter) down |= Raylib.IsKeyDown(KeyboardKey.KpEnter);
-            input.SetKey(key, down);
-        }
+        closeSeen |= Raylib.WindowShouldClose();
     }
 
     private readonly bool[] tapped = new bool[64];
@@ -111,32 +137,19 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         audio?.Update();
         var size = ScreenSize;
         var area = GameArea.Compute(size);
-        long p0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        if (Environment.GetEnvironmentVariable("HC_NOSCENE") == null) scene.Draw(world, area, size, BarColor);
-        if (Prof) { Rlgl.DrawRenderBatchActive(); Finish(); }
-        long p1 = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (Environment.GetEnvironmentVariable("HC_NOUI") == null) ui.Draw(world, area, size);
-        if (Prof) { Rlgl.DrawRenderBatchActive(); Finish(); }
-        long p2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        scene.Draw(world, area, size, BarColor);
+        ui.Draw(world, area, size);
         bool ok = true;
         if (capturePath != null) ok = Capture(capturePath);
+        // presents the frame and polls the window's events
         Raylib.EndDrawing();
-        long p3 = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (Prof) { sScene += p1 - p0; sUi += p2 - p1; sEnd += p3 - p2; sN++; if (sN % 100 == 0) { double f = System.Diagnostics.Stopwatch.Frequency / 1000.0 * sN; Console.WriteLine($"PROF scene {sScene / f:0.00} ui {sUi / f:0.00} end {sEnd / f:0.00}"); sScene = sUi = sEnd = 0; sN = 0; } }
+        TakePoll();
         return ok;
     }
 
-    private static readonly bool Prof = Environment.GetEnvironmentVariable("HC_PROF") != null;
-    private static long sScene, sUi, sEnd; private static int sN;
-    private static unsafe void Finish()
-    {
-        if (finish == null) { System.Runtime.InteropServices.NativeLibrary.TryLoad("libGL.so.1", out var lib); finish = (delegate* unmanaged<void>)System.Runtime.InteropServices.NativeLibrary.GetExport(lib, "glFinish"); }
-        ((delegate* unmanaged<void>)finish)();
-    }
-    private static unsafe void* finish;
     /// <summary>Waits out the rest of the frame (called by the loop after the frame was measured).</summary>
-    public void EndFrame() => pacer.Wait();
+    public void EndFrame() => pacer.Wait(pollDevices);
 
     /// <summary>Reads the finished frame back before it is presented and writes it as PNG.</summary>
     private static bool Capture(string path)

@@ -91,6 +91,41 @@ public class HostRunTests : IDisposable
     }
 
     [Fact]
+    public void A_broken_data_file_stops_with_its_message_and_saves_nothing()
+    {
+        // the shipped data with one field out of its limits
+        string resources = Path.Combine(root, "resources");
+        CopyTree(Path.Combine(AppContext.BaseDirectory, "data"), resources);
+        string settings = Path.Combine(resources, "GameSettings.json");
+        File.WriteAllText(settings, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(settings), "\"MaxHungry\"\\s*:\\s*\\d+", "\"MaxHungry\": -3"));
+
+        string dir = Path.Combine(root, "data");
+        var saved = Console.Error;
+        var err = new StringWriter();
+        Console.SetError(err);
+        int code;
+        try { code = GameHost.Run(new[] { "--headless", "--frames", "30", "--data-dir", dir }, w => w.SetService(new Homecast.Engine.ResourceStore(resources))); }
+        finally { Console.SetError(saved); }
+
+        Assert.Equal(1, code);
+        string text = err.ToString();
+        Assert.Contains("error: bad data file: GameSettings.json: field 'MaxHungry'", text);
+        Assert.DoesNotContain(" at ", text); // no stack trace
+        Assert.Contains("bad data file: GameSettings.json", File.ReadAllText(Path.Combine(dir, "homecast.log")));
+        Assert.False(File.Exists(Path.Combine(dir, "prefs.json")), "a game that never started must not save");
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        foreach (var f in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(f, target);
+        }
+    }
+
+    [Fact]
     public void A_missing_replay_file_is_a_bad_value()
     {
         var (code, err) = RunCapturingErrors("--headless", "--replay", Path.Combine(root, "nope.jsonl"), "--data-dir", Path.Combine(root, "d"));

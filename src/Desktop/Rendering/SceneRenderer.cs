@@ -58,14 +58,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private DrawEntry[] transparent = new DrawEntry[64];
     private readonly DepthComparer depthComparer = new();
     private bool disposed;
-    private int dbgN;
-    private long dC, dS, dM;
-    private static unsafe void DbgFinish()
-    {
-        if (finish == null) { System.Runtime.InteropServices.NativeLibrary.TryLoad("libGL.so.1", out var lib); finish = (delegate* unmanaged<void>)System.Runtime.InteropServices.NativeLibrary.GetExport(lib, "glFinish"); }
-        ((delegate* unmanaged<void>)finish)();
-    }
-    private static unsafe void* finish;
 
     private struct DrawEntry
     {
@@ -111,7 +103,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             cones[d] = MeshFactory.Upload(MeshFactory.Cone(RoundSlices[d]));
         }
 
-        lit = Raylib.LoadShaderFromMemory(LitVertexSource(cheap), Environment.GetEnvironmentVariable("HC_FLAT") != null ? "#version 330\nin vec4 fragBase; out vec4 finalColor; void main() { finalColor = fragBase; }" : LitFragmentSource(cheap));
+        lit = Raylib.LoadShaderFromMemory(LitVertexSource(cheap), LitFragmentSource(cheap));
         depth = Raylib.LoadShaderFromMemory(DepthVertexSource, DepthFragmentSource);
         litOk = Raylib.IsShaderValid(lit);
         if (!litOk) Log.Error("The lighting shader did not compile; the 3D scene is not drawn.");
@@ -178,10 +170,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // the game area, which a software renderer draws pixel by pixel; the bars go on top afterwards
         Rlgl.DrawRenderBatchActive();
         var c = cam != null ? cam.ClearColor : NoCameraColor;
-        if (Environment.GetEnvironmentVariable("HC_OLDCLEAR") != null) { Raylib.ClearBackground(barColor); Rlgl.EnableScissorTest(); Rlgl.Scissor(vx, vy, vw, vh); }
         Rlgl.ClearColor(Byte(c.R), Byte(c.G), Byte(c.B), 255);
         Rlgl.ClearScreenBuffers();
-        Rlgl.DisableScissorTest();
         if (cam != null && litOk) DrawScene(cam, vx, vy, vw, vh);
         DrawBars(area, screen, barColor);
     }
@@ -216,14 +206,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lightVp = lightView * lightProj;
         var viewProj = cam.ViewMatrix * cam.ProjectionMatrix;
 
-        long q0 = System.Diagnostics.Stopwatch.GetTimestamp();
         int transparentCount = CollectBatches(cam, viewProj, vh, shadows, lightVp);
         UploadInstances();
-        long q1 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (shadows) RenderShadowMap(lightVp);
-        DbgFinish();
-        long q2 = System.Diagnostics.Stopwatch.GetTimestamp();
-        dC += q1 - q0; dS += q2 - q1;
 
         Rlgl.Viewport(vx, vy, vw, vh);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.ProjectionMatrix));
@@ -281,10 +266,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.ActiveTextureSlot(0);
         }
 
-        DbgFinish();
-        long q3 = System.Diagnostics.Stopwatch.GetTimestamp();
-        dM += q3 - q2;
-        if (dbgN % 100 == 0) { double f = System.Diagnostics.Stopwatch.Frequency / 1000.0 * 100; Console.WriteLine($"SPROF collect {dC / f:0.00} shadow {dS / f:0.00} main {dM / f:0.00}"); dC = dS = dM = 0; }
         DrawParticles(cam);
 
         Rlgl.DrawRenderBatchActive();
@@ -342,7 +323,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             int level = drawn ? LevelFor(s, pixels, false) : -1;
             int shadowLevel = caster ? LevelFor(s, round * perTexel, true) : -1;
             // by the far side of the bounds: small things in front first, floors and walls last
-            float order = Environment.GetEnvironmentVariable("HC_REV") != null ? -(depth + reach) : depth + reach;
+            float order = depth + reach;
             if (drawn)
             {
                 var mesh = MeshFor(s, level, out long key);
@@ -634,7 +615,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         EndInstances();
         Rlgl.DisableFramebuffer();
-        if (++dbgN % 120 == 0) { long t = 0, c = 0; int calls = 0, sc = 0; foreach (var b in batches.Active) { t += (long)b.Mesh.TriangleCount * b.AllCount; c += (long)b.Mesh.TriangleCount * b.CasterCount; if (b.AllCount > 0) calls++; if (b.CasterCount > 0) sc++; } Console.WriteLine($"DBG shapes {list.Shapes.Count} tris {t} casterTris {c} calls {calls} shadowCalls {sc}"); }
     }
 
     // ---------------- particles ----------------
