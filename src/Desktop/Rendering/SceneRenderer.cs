@@ -804,7 +804,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 shade = fragFacing;
                 vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
                 // one filtered lookup blends four compared texels
-                if (shade > 0.0 && p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0) shade *= texture(shadowMap, p);
+                if (shade > 0.0 && p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0) shade *= textureLod(shadowMap, p, 0.0);
             }
             finalColor = vec4(min(fragBase.rgb + fragShaded * shade, vec3(1.0)), fragBase.a);
         }
@@ -823,12 +823,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // slope-scaled: the steeper the light meets the surface, the more its depth changes across the filter
             float tanAngle = min(sqrt(max(1.0 - ndl * ndl, 0.0)) / max(ndl, 0.05), 3.0);
             float ref = p.z - shadowDepthTexel * (1.0 + tanAngle);
-            // four filtered lookups on a rotated square, spread over about two texels
+            // four filtered lookups on a rotated square, spread over about two texels (at level 0: the
+            // lookups sit in branches, where the GPU cannot tell a level from neighbouring pixels)
             float s = shadowTexel * 0.9;
-            float lit = 0.25 * (texture(shadowMap, vec3(p.xy + vec2(-s, -2.0 * s), ref))
-                + texture(shadowMap, vec3(p.xy + vec2(2.0 * s, -s), ref))
-                + texture(shadowMap, vec3(p.xy + vec2(s, 2.0 * s), ref))
-                + texture(shadowMap, vec3(p.xy + vec2(-2.0 * s, s), ref)));
+            float lit = 0.25 * (textureLod(shadowMap, vec3(p.xy + vec2(-s, -2.0 * s), ref), 0.0)
+                + textureLod(shadowMap, vec3(p.xy + vec2(2.0 * s, -s), ref), 0.0)
+                + textureLod(shadowMap, vec3(p.xy + vec2(s, 2.0 * s), ref), 0.0)
+                + textureLod(shadowMap, vec3(p.xy + vec2(-2.0 * s, s), ref), 0.0));
             return lit * facing;
         }
 
