@@ -142,17 +142,7 @@ public static partial class NeedsBuilder
     }
 
     private static ShapeRenderer Part(Transform parent, string name, Shape shape, Vector3 position, Vector3 size, Color color, bool shadows = true, Vector3? euler = null)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = position;
-        if (euler.HasValue) go.Transform.LocalEulerAngles = euler.Value;
-        var r = go.AddComponent<ShapeRenderer>();
-        r.Shape = shape;
-        r.Size = size;
-        r.Color = color;
-        r.CastShadows = shadows;
-        return r;
-    }
+        => HomeBuilder.Part(parent, name, shape, position, size, color, euler, corner: 0.1f, shadows: shadows);
 
     private static void Solid(Transform t, Vector3 size, float? centerY = null)
     {
