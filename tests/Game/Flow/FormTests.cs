@@ -133,6 +133,43 @@ public class FormTests : IDisposable
     }
 
     [Fact]
+    public void Holding_the_level_badge_three_seconds_with_the_pointer_hides_the_screens()
+    {
+        var menu = MenuUI.Instance!;
+        game.StepSeconds(1.5f); // past the start-up splash
+        var badge = (RectTransform)menu.levelUI!.GetComponentInChildren<HideUI>()!.Transform;
+        var at = badge.WindowRect.Center;
+        var input = game.World.Input;
+        void Hold(float seconds)
+        {
+            input.BeginFrame();
+            input.SetPointer(at, true);
+            game.World.Step(GameFixture.Frame);
+            game.Clock.Advance(GameFixture.Frame);
+            for (int i = 0; i < (int)(seconds * 60); i++)
+            {
+                input.BeginFrame();
+                game.World.Step(GameFixture.Frame);
+                game.Clock.Advance(GameFixture.Frame);
+            }
+            input.BeginFrame();
+            input.SetPointer(at, false);
+            game.World.Step(GameFixture.Frame);
+            game.Clock.Advance(GameFixture.Frame);
+        }
+
+        Hold(2.8f);
+        Assert.True(menu.levelUI.IsVisible);
+        Assert.True(menu.coinsUI!.IsVisible);
+        Assert.True(menu.settingsUI!.GameObject.ActiveSelf);
+
+        Hold(3.1f);
+        Assert.False(menu.levelUI.IsVisible);
+        Assert.False(menu.coinsUI.IsVisible);
+        Assert.False(menu.settingsUI.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Holding_the_hide_area_three_seconds_hides_the_global_screens_once()
     {
         var menu = MenuUI.Instance!;
