@@ -15,29 +15,32 @@ public static class Figures
     /// <summary>Keeps the bare loop's results observable so the compiler cannot drop the work.</summary>
     public static float Sink;
 
+    /// <summary>Number tweens in the large case: enough that the tweens' state no longer fits in the nearer caches.</summary>
+    public const int LargeCount = 65_536;
+
     /// <summary>
-    /// 10,000 number tweens, each handing its eased value to a slot of an array, measured against the bare loop:
-    /// the same 10,000 eased values (same durations, same default ease, same easing function) in a plain array loop,
-    /// the limit the runner is compared with.
+    /// <paramref name="count"/> number tweens, each handing its eased value to a slot of an array, measured against
+    /// the bare loop: the same eased values (same durations, same default ease, same easing function) in a plain
+    /// array loop, the limit the runner is compared with.
     /// </summary>
-    public static (StepCost Tweens, StepCost BareLoop) TweensAgainstBareLoop(BenchSettings s)
+    public static (StepCost Tweens, StepCost BareLoop) TweensAgainstBareLoop(BenchSettings s, int count = Count)
     {
         using var world = new World(seed: 1, clock: new ManualClock());
         world.CreateEmptyScene("Bench");
-        world.Tweens.Prewarm(Count);
-        var tweened = new float[Count];
-        for (int i = 0; i < Count; i++)
+        world.Tweens.Prewarm(count);
+        var tweened = new float[count];
+        for (int i = 0; i < count; i++)
         {
             int k = i;
             Tweens.To(0f, 1f + i, LongDuration + i, v => tweened[k] = v);
         }
 
-        var from = new float[Count];
-        var change = new float[Count];
-        var duration = new float[Count];
-        var elapsed = new double[Count];
-        var values = new float[Count];
-        for (int i = 0; i < Count; i++)
+        var from = new float[count];
+        var change = new float[count];
+        var duration = new float[count];
+        var elapsed = new double[count];
+        var values = new float[count];
+        for (int i = 0; i < count; i++)
         {
             change[i] = 1f + i;
             duration[i] = LongDuration + i;
@@ -55,10 +58,10 @@ public static class Figures
         }
 
         var (tweens, bare) = FrameMeter.MeasurePair(() => world.Step(FrameTime), BareStep, s);
-        if (world.Tweens.ActiveCount != Count) throw new InvalidOperationException($"only {world.Tweens.ActiveCount} tweens were still running");
-        if (MathF.Abs(tweened[Count - 1] - values[Count - 1]) > 1e-3f * values[Count - 1])
-            throw new InvalidOperationException($"the tweens and the bare loop disagree: {tweened[Count - 1]} against {values[Count - 1]}");
-        Sink += values[Count - 1];
+        if (world.Tweens.ActiveCount != count) throw new InvalidOperationException($"only {world.Tweens.ActiveCount} tweens were still running");
+        if (MathF.Abs(tweened[count - 1] - values[count - 1]) > 1e-3f * values[count - 1])
+            throw new InvalidOperationException($"the tweens and the bare loop disagree: {tweened[count - 1]} against {values[count - 1]}");
+        Sink += values[count - 1];
         return (tweens, bare);
     }
 

@@ -2,7 +2,8 @@ using System.Globalization;
 using Homecast.Bench;
 
 // Prints one line per figure as "name: value unit". "--quick" runs a shorter measurement (continuous integration).
-// Goals: tweens allocate nothing per steady frame, stay within 2x the bare loop and under 1 ms per frame;
+// Goals: tweens allocate nothing per steady frame, stay within 2x the bare loop (10k and 64k of them) and 10k
+// take under 1 ms per frame;
 // waiting routines allocate nothing; one save write takes under 200 us. Missed goals are listed on stderr.
 
 bool quick = args.Contains("--quick");
@@ -33,6 +34,13 @@ Line("bare_loop_10k_eased_values", bare.Milliseconds, "ms");
 double ratio = tweens.Milliseconds / bare.Milliseconds;
 Line("tweens_vs_bare_loop", ratio, "x", "0.0");
 
+var (tweens64k, bare64k) = Figures.TweensAgainstBareLoop(settings, Figures.LargeCount);
+Line("tweens_64k_frame_time", tweens64k.Milliseconds, "ms");
+Line("tweens_64k_alloc_per_frame", tweens64k.BytesPerStep, "bytes", "0");
+Line("bare_loop_64k_eased_values", bare64k.Milliseconds, "ms");
+double ratio64k = tweens64k.Milliseconds / bare64k.Milliseconds;
+Line("tweens_64k_vs_bare_loop", ratio64k, "x", "0.0");
+
 var transforms = Figures.TransformTweens(settings);
 Line("tweens_10k_transforms_frame_time", transforms.Milliseconds, "ms");
 Line("tweens_10k_transforms_alloc_per_frame", transforms.BytesPerStep, "bytes", "0");
@@ -46,7 +54,9 @@ Line("save_record_size", save.TextLength, "chars", "0");
 Goal(tweens.BytesPerStep == 0, "tweens allocate per frame");
 Goal(transforms.BytesPerStep == 0, "transform tweens allocate per frame");
 Goal(routines.BytesPerStep == 0, "waiting routines allocate per frame");
+Goal(tweens64k.BytesPerStep == 0, "64k tweens allocate per frame");
 Goal(ratio <= 2.0, "tweens are slower than 2x the bare loop");
+Goal(ratio64k <= 2.0, "64k tweens are slower than 2x the bare loop");
 Goal(tweens.Milliseconds < 1.0, "10k tweens take 1 ms or more per frame");
 Goal(save.SaveMicros < 200, "a save write takes 200 us or more");
 foreach (var m in misses) Console.Error.WriteLine("goal missed: " + m);

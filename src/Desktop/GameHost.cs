@@ -82,12 +82,12 @@ public static class GameHost
         }
 
         IClock clock = options.Deterministic ? new ManualClock() : SystemClock.Instance;
-        var console = new ConsoleLogSink(UseAnsi());
+        var console = new ConsoleLogSink(UseAnsi(), options.Verbose);
         Log.AddSink(console);
         FileLogSink? file = null;
         try
         {
-            string logPath = Path.Combine(dataDir, "homecast.log");
+            string logPath = Path.Combine(dataDir, GameFiles.LogFileName);
             RotateLog(logPath);
             // the log always carries real time stamps; only the game reads the (possibly simulated) world clock
             file = new FileLogSink(logPath, SystemClock.Instance);
@@ -149,7 +149,7 @@ public static class GameHost
         try
         {
             world.SetService(new DataFolder(dataDir));
-            world.SetService(new KeyValueStore(Path.Combine(dataDir, "prefs.json")));
+            world.SetService(new KeyValueStore(Path.Combine(dataDir, GameFiles.StoreFileName)));
             world.SetService<IHapticsBackend>(new LoggingHapticsBackend());
             world.SetService<IUrlOpener>(options.Headless || replay != null ? new LoggingUrlOpener() : new SystemUrlOpener());
             world.Input.ScreenSize = front.ScreenSize;
@@ -159,8 +159,7 @@ public static class GameHost
             GameBoot.Start(world);
 
             // a replay without a frame limit stops one second after its last event
-            int limit = options.Frames > 0 ? options.Frames
-                : replay != null ? replay.LastFrame + (int)MathF.Round(1f / FixedFrameTime) : 0;
+            int limit = options.Frames > 0 ? options.Frames : replay != null ? replay.EndFrame : 0;
             bool fixedStep = options.Deterministic;
             int appliedRate = int.MinValue;
             long runStart = Stopwatch.GetTimestamp();
@@ -279,13 +278,13 @@ public static class GameHost
         return Environment.GetEnvironmentVariable("TERM") != "dumb";
     }
 
-    /// <summary>Keeps the log file from growing without end: a large log moves aside to homecast.log.1.</summary>
+    /// <summary>Keeps the log file from growing without end: a large log moves aside to its rotated copy (homecast.log.1).</summary>
     private static void RotateLog(string path)
     {
         try
         {
             var info = new FileInfo(path);
-            if (info.Exists && info.Length > MaxLogBytes) File.Move(path, path + ".1", overwrite: true);
+            if (info.Exists && info.Length > MaxLogBytes) File.Move(path, path + GameFiles.RotatedLogSuffix, overwrite: true);
         }
         catch (Exception e) { Console.Error.WriteLine($"Homecast: the old log could not be moved aside: {e.Message}"); }
     }

@@ -1,3 +1,4 @@
+using Homecast.Engine;
 using System.Globalization;
 using System.Text;
 
@@ -16,6 +17,8 @@ public sealed class HostOptions
     public bool Headless { get; private set; }
     public int Seed { get; private set; } = DefaultSeed;
     public bool Stats { get; private set; }
+    /// <summary>Echo every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; private set; }
     public string? RecordPath { get; private set; }
     public string? ReplayPath { get; private set; }
     public bool Help { get; private set; }
@@ -33,7 +36,9 @@ public sealed class HostOptions
         "  --screenshot FILE   write the last drawn frame to FILE (.png) before quitting\n" +
         "  --headless          run without a window at a fixed 1/60 s per frame, as fast as possible\n" +
         "  --seed N            seed of the game's random numbers (default: 1)\n" +
-        "  --stats             print frame timing and garbage collection figures at exit\n" +
+        "  --stats             print frame timing, allocation and garbage collection figures at exit\n" +
+        "  --verbose           echo every log line on the console (default: warnings and errors only;\n" +
+        "                      the log file in the data folder always keeps every line)\n" +
         "  --record FILE       write the player's input to FILE (JSON Lines)\n" +
         "  --replay FILE       play back input written by --record\n" +
         "  --help, -h          print this text and exit\n";
@@ -78,6 +83,7 @@ public sealed class HostOptions
                 {
                     case "--headless": o.Headless = true; break;
                     case "--stats": o.Stats = true; break;
+                    case "--verbose": o.Verbose = true; break;
                     case "--help": o.Help = true; break;
                 }
                 continue;
@@ -157,13 +163,36 @@ public sealed class HostOptions
             error = "--record and --screenshot name the same file";
             return null;
         }
+        if (o.RecordPath != null || o.ScreenshotPath != null)
+        {
+            // the files are opened only after this check, so a refused path is never truncated
+            string dataDir = o.DataDir ?? DataPaths.DefaultDataFolder();
+            if (!CheckNotGameFile("--record", o.RecordPath, dataDir, out error)) return null;
+            if (!CheckNotGameFile("--screenshot", o.ScreenshotPath, dataDir, out error)) return null;
+        }
         return o;
     }
 
-    private static bool IsKnown(string name) => name is "--data-dir" or "--frames" or "--screenshot" or "--headless"
-        or "--seed" or "--stats" or "--record" or "--replay" or "--help";
+    private static bool CheckNotGameFile(string name, string? path, string dataDir, out string error)
+    {
+        error = "";
+        if (path == null) return true;
+        string? what;
+        try { what = GameFiles.Describe(path, dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"{name} was given a path that cannot be checked ('{Printable(path)}': {e.Message})";
+            return false;
+        }
+        if (what == null) return true;
+        error = $"{name} '{Printable(path)}' names {what} (data folder '{Printable(dataDir)}'); the game's own files are never written over. Choose another path.";
+        return false;
+    }
 
-    private static bool IsFlag(string name) => name is "--headless" or "--stats" or "--help";
+    private static bool IsKnown(string name) => name is "--data-dir" or "--frames" or "--screenshot" or "--headless"
+        or "--seed" or "--stats" or "--verbose" or "--record" or "--replay" or "--help";
+
+    private static bool IsFlag(string name) => name is "--headless" or "--stats" or "--verbose" or "--help";
 
     private static bool CheckPath(string name, string value, out string error)
     {

@@ -33,16 +33,23 @@ internal sealed class RaylibFrontEnd : IFrontEnd
     public RaylibFrontEnd()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Open(multisample: true);
+        // multisampling costs a software renderer several times the frame, so it is asked for only when the
+        // drawing is expected on a graphics card. The window is opened once: closing it and opening another made
+        // some starts under Xvfb fail with "Failed to open display".
+        string? softwareReason = GpuInfo.SoftwareExpected();
+        bool multisample = softwareReason == null;
+        using (DisplayProbe.Connect()) Open(multisample);
         string? renderer = GpuInfo.Renderer();
-        SoftwareRendering = GpuInfo.IsSoftware(renderer);
-        if (SoftwareRendering)
+        SoftwareRendering = GpuInfo.IsSoftware(renderer) || (renderer == null && softwareReason != null);
+        string note = "";
+        if (SoftwareRendering && multisample)
         {
-            // multisampling costs a software renderer several times the frame: reopen without it
-            Raylib.CloseWindow();
-            Open(multisample: false);
+            // the guess was wrong: draw each pixel once in the multisampled window
+            note = GpuInfo.DisableMultisample() ? " (software: multisampling turned off, smaller shadows)" : " (software: smaller shadows)";
         }
-        Log.Info($"Graphics: {renderer ?? "unknown renderer"}{(SoftwareRendering ? " (software: no multisampling, smaller shadows)" : "")}");
+        else if (SoftwareRendering) note = " (software: no multisampling, smaller shadows)";
+        else if (!multisample) note = $" (no multisampling: {softwareReason})";
+        Log.Info($"Graphics: {renderer ?? "unknown renderer"}{note}");
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
         FitToMonitor();
         // Escape belongs to the game; only the window's close button ends the program

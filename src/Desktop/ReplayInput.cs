@@ -49,6 +49,13 @@ public sealed class ReplayInput : IReadOnlyList<ReplayEvent>
     /// <summary>Frame of the last event, 0 for an empty recording.</summary>
     public int LastFrame => events.Length == 0 ? 0 : events[^1].Frame;
 
+    /// <summary>Frames a run goes on after the last event when no frame limit is given: one second.</summary>
+    public const int TrailingFrames = 60;
+
+    /// <summary>The frame a run without a frame limit ends at: one second after the last event, but never past the
+    /// last frame number there is (a recording may end at any frame up to it).</summary>
+    public int EndFrame => (int)Math.Min((long)LastFrame + TrailingFrames, int.MaxValue);
+
     public IEnumerator<ReplayEvent> GetEnumerator() => ((IEnumerable<ReplayEvent>)events).GetEnumerator();
     IEnumerator IEnumerable.GetEnumerator() => events.GetEnumerator();
 
@@ -109,7 +116,7 @@ public sealed class ReplayInput : IReadOnlyList<ReplayEvent>
                 {
                     case "frame":
                         if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int f) || f < 1)
-                            throw new ReplayFormatException(lineNo, "\"frame\" must be a whole number of at least 1");
+                            throw new ReplayFormatException(lineNo, $"\"frame\" must be a whole number of at least 1 and at most {int.MaxValue}");
                         frame = f;
                         break;
                     case "pressed":

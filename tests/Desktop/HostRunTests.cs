@@ -125,6 +125,68 @@ public class HostRunTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_console_shows_plain_lines_only_when_verbose_but_the_log_file_keeps_them_all(bool verbose)
+    {
+        // a drag and a tap make gesture lines; the start of the save system writes a coloured diagnostic line
+        string replay = Write("tap.jsonl", string.Join("\n",
+            "{\"frame\": 30, \"pointer\": [0.5, 0.8], \"pressed\": true}",
+            "{\"frame\": 40, \"pointer\": [0.6, 0.7], \"pressed\": true}",
+            "{\"frame\": 80, \"pointer\": [0.6, 0.7], \"pressed\": false}",
+            "{\"frame\": 100, \"pointer\": [0.2, 0.2], \"pressed\": true}",
+            "{\"frame\": 102, \"pointer\": [0.2, 0.2], \"pressed\": false}"));
+        string dir = Path.Combine(root, "data");
+        var args = new List<string> { "--headless", "--replay", replay, "--data-dir", dir };
+        if (verbose) args.Add("--verbose");
+        var (savedOut, savedErr) = (Console.Out, Console.Error);
+        var (output, errors) = (new StringWriter(), new StringWriter());
+        Console.SetOut(output);
+        Console.SetError(errors);
+        int code;
+        try { code = GameHost.Run(args.ToArray()); }
+        finally { Console.SetOut(savedOut); Console.SetError(savedErr); }
+        Assert.Equal(0, code);
+
+        string log = File.ReadAllText(Path.Combine(dir, "homecast.log"));
+        string[] plain = { "Homecast starting", "Gesture touch", "Gesture hold start at", "Gesture swipe", "► SLS START" };
+        foreach (var line in plain)
+        {
+            Assert.Contains(line, log);
+            if (verbose) Assert.Contains(line, output.ToString());
+            else Assert.DoesNotContain(line, output.ToString());
+        }
+        // the file holds the diagnostic line without its colour tags
+        Assert.DoesNotContain("<color=", log);
+        Assert.Equal("", errors.ToString());
+    }
+
+    [Fact]
+    public void Warnings_and_errors_reach_the_console_without_verbose()
+    {
+        var (savedOut, savedErr) = (Console.Out, Console.Error);
+        var (output, errors) = (new StringWriter(), new StringWriter());
+        Console.SetOut(output);
+        Console.SetError(errors);
+        var sink = new Homecast.Engine.ConsoleLogSink(ansiColours: false);
+        Homecast.Engine.Log.AddSink(sink);
+        try
+        {
+            Homecast.Engine.Log.Info("plain line");
+            Homecast.Engine.Log.Warning("<color=#FF0000>a warning</color>");
+            Homecast.Engine.Log.Error("an error");
+        }
+        finally
+        {
+            Homecast.Engine.Log.RemoveSink(sink);
+            Console.SetOut(savedOut);
+            Console.SetError(savedErr);
+        }
+        Assert.Equal("", output.ToString());
+        Assert.Equal("warning: a warning\nerror: an error\n", errors.ToString().Replace("\r\n", "\n"));
+    }
+
     [Fact]
     public void A_missing_replay_file_is_a_bad_value()
     {

@@ -91,4 +91,98 @@ public class InputAndStatsTests
         stats.Finish();
         Assert.Contains("steady frames     none", stats.Report());
     }
+
+    /// <summary>Frame-time samples (ms) of a few shapes a run can have.</summary>
+    private static float[] Samples(string shape, int n)
+    {
+        var rng = new Random(7);
+        var v = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            double u = rng.NextDouble();
+            v[i] = shape switch
+            {
+                // smooth frames of 1..9 ms with a long tail
+                "lognormal" => (float)Math.Exp(1.0 + 0.6 * Normal(rng)),
+                // steady 4 ms frames with 1.5 % spikes of 30..40 ms: the p99 sits among the spikes
+                "spikes" => (float)(u < 0.015 ? 30 + 10 * rng.NextDouble() : 4 + 0.1 * rng.NextDouble()),
+                // update times of a few microseconds, some below the smallest bucket
+                "tiny" => (float)(0.0005 + 0.02 * u),
+                // 2 % stalls of 1..15 s among 60 Hz frames
+                "stalls" => (float)(u < 0.02 ? 1000 + 14000 * rng.NextDouble() : 16.6),
+                _ => throw new ArgumentException(shape),
+            };
+        }
+        return v;
+    }
+
+    private static double Normal(Random rng) =>
+        Math.Sqrt(-2 * Math.Log(1 - rng.NextDouble())) * Math.Cos(2 * Math.PI * rng.NextDouble());
+
+    [Theory]
+    [InlineData("lognormal", 99)]
+    [InlineData("lognormal", 50)]
+    [InlineData("spikes", 99)]
+    [InlineData("spikes", 98)]
+    [InlineData("tiny", 99)]
+    [InlineData("stalls", 99)]
+    public void The_histogram_percentile_is_the_exact_one_within_a_bucket(string shape, double p)
+    {
+        var values = Samples(shape, 200_000);
+        var h = new TimeHistogram();
+        foreach (var v in values) h.Add(v);
+
+        double exact = FrameStats.Percentile(values, p);
+        double got = h.Percentile(p);
+        // never below the exact figure, and at most one bucket above it (below the smallest bucket: below its bound)
+        Assert.InRange(got, exact, Math.Max(exact * (1 + TimeHistogram.Resolution), Math.ScaleB(1, TimeHistogram.MinExponent)));
+        Assert.Equal(FrameStats.Mean(values), h.Mean, 6);
+    }
+
+    [Fact]
+    public void Stalls_longer_than_the_largest_bucket_report_the_longest_one()
+    {
+        var h = new TimeHistogram();
+        for (int i = 0; i < 98; i++) h.Add(16.6);
+        h.Add(40_000);
+        h.Add(90_000);
+        Assert.Equal(90_000, h.Percentile(100));
+        Assert.Equal(90_000, h.Percentile(99.5));
+        Assert.Equal(16.6, h.Percentile(98), 5);
+    }
+
+    [Fact]
+    public void Recording_frames_allocates_nothing_however_long_the_run()
+    {
+        var stats = new FrameStats();
+        // past the first second, so the steady histograms are filled as well
+        for (int i = 0; i < 1000; i++) stats.Add(0.3, 2, 0.5 + i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 2_000_000; i++) stats.Add(0.3 + (i & 7), 2 + (i & 63), 2000 + i);
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal(0, after - before);
+        Assert.Equal(2_001_000, stats.Frames);
+    }
+
+    [Fact]
+    public void Stats_report_the_bytes_allocated_per_steady_frame()
+    {
+        var stats = new FrameStats();
+        stats.Add(1, 1, 1.5); // ends the first second
+        var keep = new List<byte[]>();
+        for (int i = 0; i < 100; i++)
+        {
+            keep.Add(new byte[10_000]);
+            stats.Add(1, 1, 2 + i);
+        }
+        stats.Finish();
+        var line = Array.Find(stats.Report().Split('\n'), l => l.Contains("allocated"));
+        Assert.NotNull(line);
+        var m = System.Text.RegularExpressions.Regex.Match(line!, @"steady frames (\d+) bytes, ([\d.]+) bytes per frame");
+        Assert.True(m.Success, line);
+        // 100 arrays of 10,000 bytes (plus their headers and the list's growth)
+        Assert.InRange(long.Parse(m.Groups[1].Value), 1_000_000, 1_100_000);
+        Assert.InRange(double.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture), 10_000, 11_000);
+        GC.KeepAlive(keep);
+    }
 }

@@ -26,6 +26,7 @@ public class ReplayTests
     [InlineData("[1, 2]", "one JSON object")]
     [InlineData("{\"pointer\": [0, 0], \"pressed\": true}", "\"frame\" is missing")]
     [InlineData("{\"frame\": 0, \"key\": \"A\", \"pressed\": true}", "at least 1")]
+    [InlineData("{\"frame\": 2147483648, \"key\": \"A\", \"pressed\": true}", "at most 2147483647")]
     [InlineData("{\"frame\": 2.5, \"key\": \"A\", \"pressed\": true}", "whole number")]
     [InlineData("{\"frame\": \"3\", \"key\": \"A\", \"pressed\": true}", "whole number")]
     [InlineData("{\"frame\": 3, \"key\": \"A\"}", "\"pressed\" is missing")]
@@ -47,6 +48,18 @@ public class ReplayTests
         Assert.Equal(3, e.Line);
         Assert.StartsWith("line 3: ", e.Message);
         Assert.Contains(fragment, e.Message);
+    }
+
+    [Theory]
+    [InlineData(100, 160)]
+    [InlineData(int.MaxValue - 60, int.MaxValue)]
+    [InlineData(int.MaxValue - 59, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void A_run_without_a_frame_limit_ends_one_second_after_the_last_event_without_overflowing(int lastFrame, int end)
+    {
+        var r = ReplayInput.Parse($"{{\"frame\": 1, \"key\": \"A\", \"pressed\": true}}\n{{\"frame\": {lastFrame}, \"key\": \"A\", \"pressed\": false}}\n");
+        Assert.Equal(lastFrame, r.LastFrame);
+        Assert.Equal(end, r.EndFrame);
     }
 
     [Fact]

@@ -382,6 +382,71 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void Tweens_keep_their_own_progress_when_a_frame_pass_grows_the_runner_and_leaves_gaps()
+    {
+        // at the 15th frame one update callback kills 36 of 40 tweens (enough gaps to close them after the pass)
+        // and starts 100 more (past the runner's first capacity)
+        var values = new float[40];
+        var handles = new TweenHandle[40];
+        for (int i = 0; i < values.Length; i++)
+        {
+            int k = i;
+            handles[i] = Tweens.To(0f, 1f + i, 1f, v => values[k] = v).SetEase(Ease.Linear);
+        }
+        var late = new float[100];
+        int updates = 0, burstFrame = -1;
+        Tweens.To(0f, 1f, 1f, null).OnUpdate(() =>
+        {
+            if (++updates != 15) return;
+            burstFrame = world.Time.FrameCount;
+            for (int i = 0; i < 36; i++) handles[i].Kill();
+            for (int i = 0; i < late.Length; i++)
+            {
+                int k = i;
+                Tweens.To(10f, 10f + 2f * i, 2f, v => late[k] = v).SetEase(Ease.Linear);
+            }
+        });
+        Run(0.5);
+        float frozen = values[35];
+        Assert.Equal(0.25f * 36, frozen, 3);
+        for (int i = 36; i < 40; i++) Assert.Equal(0.5f * (1f + i), values[i], 3);
+        float lateShare = (world.Time.FrameCount - burstFrame) * Dt / 2f; // they play from the frame after the burst
+        for (int i = 0; i < late.Length; i++) Assert.Equal(10f + 2f * i * lateShare, late[i], 3);
+        Run(2);
+        Assert.Equal(frozen, values[35]);
+        Assert.Equal(40f, values[39]);
+        Assert.Equal(208f, late[99]);
+        Assert.Equal(0, world.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void A_completion_that_makes_the_runner_close_gaps_ends_only_its_own_tween()
+    {
+        var timers = new TweenHandle[40];
+        for (int i = 0; i < timers.Length; i++) timers[i] = Tweens.Delay(5f, null);
+        int closed = 0;
+        float last = 0;
+        var closer = Tweens.To(0f, 7f, 1f, v => last = v).OnUpdate(() =>
+        {
+            for (int i = 0; i < 36; i++) timers[i].Kill(); // enough gaps before it that the runner moves it
+        }).OnComplete(() => closed++).Handle;
+        var after = new float[3];
+        for (int i = 0; i < after.Length; i++)
+        {
+            int k = i;
+            Tweens.To(0f, 1f + i, 1f, v => after[k] = v).SetEase(Ease.Linear);
+        }
+        closer.Complete();
+        Assert.Equal(7f, last);
+        Assert.Equal(1, closed);
+        Assert.False(closer.IsActive);
+        Assert.Equal(4 + after.Length, world.Tweens.ActiveCount);
+        Run(0.5);
+        for (int i = 0; i < after.Length; i++) Assert.Equal(0.5f * (1f + i), after[i], 3);
+        Assert.True(timers[39].IsActive);
+    }
+
+    [Fact]
     public void Steady_frames_allocate_nothing()
     {
         var values = new float[200];

@@ -64,6 +64,73 @@ internal static class GpuInfo
         return IntPtr.Zero;
     }
 
+    private const uint GlMultisample = 0x809D;
+
+    /// <summary>Turns multisampling off for the current context (the window's buffers keep their samples, but each
+    /// pixel is drawn once). False when the call is not available.</summary>
+    public static unsafe bool DisableMultisample()
+    {
+        var fn = Export("glDisable");
+        if (fn == IntPtr.Zero) return false;
+        ((delegate* unmanaged<uint, void>)fn)(GlMultisample);
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the window about to open will draw in software, judged before any window exists (so the window is
+    /// opened once, with the right settings): Mesa is told to draw in software, no graphics device is present, or
+    /// the display is served by a virtual X server (which has no direct rendering). Null when nothing says so; the
+    /// renderer string read after the window opened is the final word.
+    /// </summary>
+    public static string? SoftwareExpected()
+    {
+        string? forced = Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE");
+        if (!string.IsNullOrEmpty(forced) && forced != "0" && !forced.Equals("false", StringComparison.OrdinalIgnoreCase))
+            return "LIBGL_ALWAYS_SOFTWARE is set";
+        string? gallium = Environment.GetEnvironmentVariable("GALLIUM_DRIVER");
+        if (gallium is "llvmpipe" or "softpipe" or "swr") return "GALLIUM_DRIVER is " + gallium;
+        if (!OperatingSystem.IsLinux()) return null;
+        if (VirtualXServer() is { } server) return "the display is served by " + server;
+        if (!HasGraphicsDevice()) return "no graphics device";
+        return null;
+    }
+
+    /// <summary>A direct-rendering node or a vendor device file exists.</summary>
+    private static bool HasGraphicsDevice()
+    {
+        try
+        {
+            if (Directory.Exists("/dev/dri") && Directory.EnumerateFileSystemEntries("/dev/dri").Any()) return true;
+            return File.Exists("/dev/nvidia0");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return true; }
+    }
+
+    private static readonly string[] VirtualServers = { "Xvfb", "Xvnc", "Xtigervnc", "Xephyr" };
+
+    /// <summary>
+    /// The name of the X server behind a local DISPLAY when it is a virtual one, read from the server's lock file
+    /// (which holds its process id) without connecting to it; null otherwise or when it cannot be told.
+    /// </summary>
+    private static string? VirtualXServer()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display) || display[0] != ':') return null;
+        int end = 1;
+        while (end < display.Length && char.IsAsciiDigit(display[end])) end++;
+        if (end == 1) return null;
+        try
+        {
+            string lockText = File.ReadAllText($"/tmp/.X{display[1..end]}-lock").Trim();
+            if (!int.TryParse(lockText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid)) return null;
+            string name = File.ReadAllText($"/proc/{pid}/comm").Trim();
+            foreach (var v in VirtualServers)
+                if (name.Equals(v, StringComparison.Ordinal)) return name;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return null;
+    }
+
     public static bool IsSoftware(string? renderer)
     {
         if (string.IsNullOrEmpty(renderer)) return false;

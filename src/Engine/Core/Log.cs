@@ -87,15 +87,22 @@ public sealed class MemoryLogSink : ILogSink
     }
 }
 
-/// <summary>Writes lines to standard output (Info) and standard error (Warning, Error).
+/// <summary>Writes warnings and errors to standard error and, when verbose, every plain line (Info) to standard output.
 /// Colour tags of the form &lt;color=#RRGGBB&gt; and &lt;b&gt; are turned into terminal colours when asked.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     private readonly bool ansi;
-    public ConsoleLogSink(bool ansiColours) { ansi = ansiColours; }
+    private readonly bool verbose;
+
+    public ConsoleLogSink(bool ansiColours, bool verbose = false)
+    {
+        ansi = ansiColours;
+        this.verbose = verbose;
+    }
 
     public void Write(LogLevel level, string message)
     {
+        if (level == LogLevel.Info && !verbose) return;
         string text = ansi ? RichText.ToAnsi(message) : RichText.Strip(message);
         if (level == LogLevel.Info) Console.Out.WriteLine(text);
         else Console.Error.WriteLine((level == LogLevel.Error ? "error: " : "warning: ") + text);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Homecast.Engine;
 
@@ -17,6 +16,8 @@ internal enum TweenKind : byte
 /// in the same statement only; after it ends the object is reused for other tweens, so keep a
 /// <see cref="TweenHandle"/> (<see cref="Handle"/>, or the implicit conversion) for any later control.
 /// Start values are read from the target when the tween starts playing, that is after its delay.
+/// What the frame pass reads every frame (time, ease, flags, a number tween's range and callback) is not kept
+/// here but in the runner's slot array (<see cref="TweenState"/>); the record holds the rest.
 /// </summary>
 public sealed class Tween
 {
@@ -24,10 +25,11 @@ public sealed class Tween
     public const Ease DefaultEase = Ease.OutQuad;
 
     /// <summary>Elapsed time this close to the duration counts as the end, so summed frame times land on it.</summary>
-    private const double EndTolerance = 1e-5;
+    internal const double EndTolerance = 1e-5;
 
     internal readonly TweenRunner runner;
     internal int version;
+    /// <summary>The tween's place in the runner's lists and slot array; it moves when the runner compacts them.</summary>
     internal int index = -1;
     internal bool active;
 
@@ -45,24 +47,14 @@ public sealed class Tween
     internal bool local;
     internal int axis;
 
-    // timing
-    internal bool started, unscaled, relative;
-    /// <summary>Started with no delay left: the frame pass may take the short way.</summary>
-    private bool playing;
-    /// <summary>A number tween with no link and no update callback: the shortest way of all.</summary>
-    private bool plainNumber;
-    /// <summary>A yoyo tween on one of its backward loops.</summary>
-    private bool backwards;
+    // timing (the elapsed time, duration, ease and frame flags are in the slot)
+    internal bool started, relative;
     /// <summary>The end value is being applied; completing again does nothing.</summary>
     private bool finishing;
-    internal Ease ease;
     internal LoopType loopType;
     internal int loops;
     internal int completedLoops;
-    internal float duration;
-    // kept in double precision: long tweens stay exact, and the frame pass needs no float-to-double conversions
-    internal double elapsed, invDuration, delayLeft;
-    private double endThreshold;
+    internal double delayLeft;
 
     // values: the caller's value, and start, change and end once started
     internal Vector3 valueV, startV, changeV, endV;
@@ -72,12 +64,19 @@ public sealed class Tween
     internal int vibrato, numJumps;
     internal float elasticity, jumpPower;
 
-    // callbacks
+    // callbacks (a number tween's value callback is in the slot)
     private Action? onComplete, onUpdate;
-    internal Action<float>? onFloat;
     internal Action<Vector3>? onVector;
 
     internal Tween(TweenRunner runner) { this.runner = runner; }
+
+    /// <summary>
+    /// This tween's slot, valid while it is active. Taken afresh after anything that may run a callback:
+    /// a callback may create tweens (the slot array grows) or end them (it is compacted).
+    /// </summary>
+    internal ref TweenState State => ref runner.states[index];
+
+    private bool Backwards => (State.Flags & TweenFlags.Backwards) != 0;
 
     /// <summary>A handle for later control of this tween; it goes stale when the tween ends.</summary>
     public TweenHandle Handle => new(this, version);
@@ -85,14 +84,15 @@ public sealed class Tween
     public static implicit operator TweenHandle(Tween tween) => tween.Handle;
 
     /// <summary>The tween's length in seconds, one loop.</summary>
-    public float Duration => duration;
+    public float Duration => active ? State.Duration : 0f;
 
     // ---------------- fluent configuration ----------------
 
     /// <summary>Sets the easing curve (the default is <see cref="DefaultEase"/>).</summary>
     public Tween SetEase(Ease value)
     {
-        if (Check(nameof(SetEase))) ease = value;
+        // a value outside the set eases linearly, as Easing.Evaluate does with it
+        if (Check(nameof(SetEase))) State.Ease = (byte)(value >= Ease.Linear && value <= Ease.InOutBounce ? value : Ease.Linear);
         return this;
     }
 
@@ -101,7 +101,7 @@ public sealed class Tween
     {
         if (!Check(nameof(SetDelay))) return this;
         delayLeft = TweenRunner.SanitizeTime(seconds, "delay");
-        playing = false; // the next frame takes the full way, which honours the delay
+        State.Flags &= ~TweenFlags.Playing; // the next frame takes the full way, which honours the delay
         return this;
     }
 
@@ -126,7 +126,7 @@ public sealed class Tween
     {
         if (!Check(nameof(OnUpdate))) return this;
         onUpdate = callback;
-        plainNumber = false;
+        State.Flags &= ~TweenFlags.PlainNumber;
         return this;
     }
 
@@ -140,7 +140,9 @@ public sealed class Tween
     /// <summary>With <paramref name="unscaled"/> the tween runs on real time and ignores the time scale.</summary>
     public Tween SetUpdate(bool unscaled)
     {
-        if (Check(nameof(SetUpdate))) this.unscaled = unscaled;
+        if (!Check(nameof(SetUpdate))) return this;
+        if (unscaled) State.Flags |= TweenFlags.Unscaled;
+        else State.Flags &= ~TweenFlags.Unscaled;
         return this;
     }
 
@@ -149,7 +151,7 @@ public sealed class Tween
     {
         if (!Check(nameof(SetLink))) return this;
         link = component;
-        plainNumber = false;
+        State.Flags &= ~TweenFlags.PlainNumber;
         return this;
     }
 
@@ -162,14 +164,18 @@ public sealed class Tween
 
     // ---------------- runner side ----------------
 
+    /// <summary>Starts a new tween in this record; its <see cref="index"/> is already set.</summary>
     internal void Init(TweenKind k, float dur)
     {
         active = true;
         kind = k;
-        duration = dur;
-        invDuration = dur > 0f ? 1.0 / dur : 0.0;
-        endThreshold = dur - EndTolerance;
-        ease = DefaultEase;
+        State = new TweenState
+        {
+            Flags = TweenFlags.Live,
+            Duration = dur,
+            InvDuration = dur > 0f ? 1.0 / dur : 0.0,
+            Ease = (byte)DefaultEase,
+        };
         loops = 1;
         loopType = LoopType.Restart;
         vibrato = 10;
@@ -177,7 +183,7 @@ public sealed class Tween
         numJumps = 1;
     }
 
-    /// <summary>Clears every reference and setting before the record goes back to the pool.</summary>
+    /// <summary>Clears every reference and setting before the record goes back to the pool (the runner clears the slot).</summary>
     internal void Reset()
     {
         version++;
@@ -187,53 +193,35 @@ public sealed class Tween
         transform = null; alphaTarget = null; fillTarget = null; rectTarget = null;
         target = null; owner = null; link = null;
         orphan = false; local = false; axis = 0;
-        started = false; unscaled = false; relative = false; playing = false; plainNumber = false; backwards = false; finishing = false;
+        started = false; relative = false; finishing = false;
         completedLoops = 0;
-        duration = 0f; invDuration = 0; delayLeft = 0; elapsed = 0; endThreshold = 0;
+        delayLeft = 0;
         valueV = startV = changeV = endV = default;
         valueQ = startQ = endQ = Quaternion.Identity;
         quaternionValue = false;
         rotateMode = RotateMode.Shortest;
         jumpPower = 0f;
-        onComplete = null; onUpdate = null; onFloat = null; onVector = null;
+        onComplete = null; onUpdate = null; onVector = null;
     }
 
     internal bool TargetGone => orphan || (owner != null && owner.IsDestroyed) || (link != null && link.IsDestroyed);
 
-    /// <summary>Advances the tween by <paramref name="dt"/> seconds of its own time.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal void Step(double dt)
+    /// <summary>Neither the target's component nor the linked one is destroyed (the frame pass's short check).</summary>
+    internal bool TargetsAlive
     {
-        // the common frame: playing and not at a loop end (u stays below 1)
-        if (playing)
+        get
         {
-            double el = elapsed + dt;
-            if (el < endThreshold)
-            {
-                if (plainNumber)
-                {
-                    // a number tween with only its value callback: nothing else to check or run
-                    elapsed = el;
-                    float pu = (float)(el * invDuration);
-                    float e = Easing.Evaluate(ease, backwards ? 1f - pu : pu); // first, so nothing is held across the call
-                    onFloat?.Invoke(startV.X + changeV.X * e);
-                    return;
-                }
-                var o = owner;
-                var l = link;
-                if ((o == null || !o.IsDestroyed) && (l == null || !l.IsDestroyed))
-                {
-                    elapsed = el;
-                    float u = (float)(el * invDuration);
-                    Apply(backwards ? 1f - u : u);
-                    return;
-                }
-            }
+            var o = owner;
+            var l = link;
+            return (o == null || !o.IsDestroyed) && (l == null || !l.IsDestroyed);
         }
-        StepFully(dt);
     }
 
-    private void StepFully(double dt)
+    /// <summary>
+    /// Advances the tween by <paramref name="dt"/> seconds of its own time, the full way: target check, delay,
+    /// start, loop ends. The runner's frame pass takes a short way for a playing tween inside a loop.
+    /// </summary>
+    internal void StepFully(double dt)
     {
         if (TargetGone) { runner.Release(this); return; }
         if (delayLeft > 0)
@@ -244,11 +232,13 @@ public sealed class Tween
             delayLeft = 0;
         }
         if (!started) Begin();
-        playing = true;
-        plainNumber = kind == TweenKind.Float && owner == null && link == null && onUpdate == null;
-        double el = elapsed + dt;
-        elapsed = el;
-        if (el < endThreshold) { Apply(Progress(el)); return; }
+        ref var s = ref State;
+        s.Flags |= TweenFlags.Playing;
+        if (kind == TweenKind.Float && owner == null && link == null && onUpdate == null) s.Flags |= TweenFlags.PlainNumber;
+        else s.Flags &= ~TweenFlags.PlainNumber;
+        double el = s.Elapsed + dt;
+        s.Elapsed = el;
+        if (el < s.Duration - EndTolerance) { Apply(Progress(el)); return; }
         EndOfLoop();
     }
 
@@ -275,24 +265,26 @@ public sealed class Tween
         {
             if (loops > 0 && completedLoops + 1 >= loops) { Finish(); return; }
             NextLoop();
-            if (duration <= 0f)
+            ref var s = ref State; // nothing above ran a callback
+            if (s.Duration <= 0f)
             {
                 // a zero-length loop: one loop per frame, so a forever loop cannot hang the frame
-                elapsed = 0;
+                s.Elapsed = 0;
                 Apply(Progress(0));
                 return;
             }
-            double el = elapsed - duration;
+            double el = s.Elapsed - s.Duration;
             if (el < 0) el = 0;
-            elapsed = el;
-            if (el < endThreshold) { Apply(Progress(el)); return; }
+            s.Elapsed = el;
+            if (el < s.Duration - EndTolerance) { Apply(Progress(el)); return; }
         }
     }
 
     private void NextLoop()
     {
         completedLoops++;
-        backwards = loopType == LoopType.Yoyo && (completedLoops & 1) == 1;
+        if (loopType == LoopType.Yoyo && (completedLoops & 1) == 1) State.Flags |= TweenFlags.Backwards;
+        else State.Flags &= ~TweenFlags.Backwards;
         if (loopType == LoopType.Incremental) AdvanceIncrement();
     }
 
@@ -300,7 +292,7 @@ public sealed class Tween
     {
         finishing = true;
         int v = version;
-        Apply(backwards ? 0f : 1f);
+        Apply(Backwards ? 0f : 1f);
         if (v != version) return; // the update callback ended it
         var callback = onComplete;
         runner.Release(this);
@@ -309,9 +301,10 @@ public sealed class Tween
 
     private float Progress(double el)
     {
-        float u = duration > 0f ? (float)(el * invDuration) : 1f;
+        ref var s = ref State;
+        float u = s.Duration > 0f ? (float)(el * s.InvDuration) : 1f;
         if (u > 1f) u = 1f;
-        return backwards ? 1f - u : u;
+        return (s.Flags & TweenFlags.Backwards) != 0 ? 1f - u : u;
     }
 
     /// <summary>Reads the start value from the target and works out the change and the end value.</summary>
@@ -376,6 +369,15 @@ public sealed class Tween
                 BeginRotation();
                 break;
         }
+        if (kind == TweenKind.Float) CopyRangeToSlot();
+    }
+
+    /// <summary>A number tween's start and change, for the frame pass's short way, which reads only the slot.</summary>
+    private void CopyRangeToSlot()
+    {
+        ref var s = ref State;
+        s.Start = startV.X;
+        s.Change = changeV.X;
     }
 
     private void SetLinear(Vector3 start)
@@ -452,19 +454,20 @@ public sealed class Tween
             default:
                 startV += changeV;
                 endV += changeV;
+                if (kind == TweenKind.Float) CopyRangeToSlot();
                 return;
         }
     }
 
     /// <summary>Writes the value at loop progress <paramref name="u"/> (0..1) to the target, then runs the update callback.</summary>
-    private void Apply(float u)
+    internal void Apply(float u)
     {
-        float e = Easing.Evaluate(ease, u);
+        float e = Easing.Evaluate((Ease)State.Ease, u);
         int v = version;
         if (kind == TweenKind.Float)
         {
             // the most common tween gets its own short way
-            onFloat?.Invoke(e == 1f ? endV.X : startV.X + changeV.X * e);
+            State.OnFloat?.Invoke(e == 1f ? endV.X : startV.X + changeV.X * e);
             if (v == version) onUpdate?.Invoke();
             return;
         }

@@ -9,9 +9,17 @@ namespace Homecast.Engine;
 /// (for example from another tween's completion callback) first plays on the next frame.
 /// A tween whose target component or object is destroyed ends silently: no callback, no error.
 /// </summary>
+/// <remarks>
+/// Two parallel arrays in creation order: <c>items</c>, the pooled records (targets, vectors, callbacks, loops), and
+/// <c>states</c>, each tween's per-frame slot (<see cref="TweenState"/>). The frame pass walks the slots front to
+/// back and reads a record only when the tween is not a plain number or is at a start, a loop end or its end, so
+/// many tweens cost about what a plain loop over their values costs. An ended tween leaves an empty place in both;
+/// compaction closes the places once no pass is running.
+/// </remarks>
 public sealed class TweenRunner
 {
     private Tween?[] items = new Tween?[64];
+    internal TweenState[] states = new TweenState[64];
     private int count;
     private int holes;
     private int iterating; // > 0 while a pass over the list runs; compaction waits for it
@@ -35,7 +43,13 @@ public sealed class TweenRunner
         var fresh = new Tween[records - pool.Count];
         for (int i = 0; i < fresh.Length; i++) fresh[i] = new Tween(this);
         for (int i = fresh.Length - 1; i >= 0; i--) pool.Push(fresh[i]);
-        if (items.Length < count + records) Array.Resize(ref items, count + records);
+        if (items.Length < count + records) Grow(count + records);
+    }
+
+    private void Grow(int length)
+    {
+        Array.Resize(ref items, length);
+        Array.Resize(ref states, length);
     }
 
     // ---------------- creating ----------------
@@ -46,7 +60,7 @@ public sealed class TweenRunner
         var t = Rent(TweenKind.Float, duration);
         t.startV = new Vector3(from, 0, 0);
         t.valueV = new Vector3(to, 0, 0);
-        t.onFloat = onValue;
+        t.State.OnFloat = onValue;
         return t;
     }
 
@@ -228,10 +242,11 @@ public sealed class TweenRunner
     private Tween Rent(TweenKind kind, float duration)
     {
         var t = pool.Count > 0 ? pool.Pop() : new Tween(this);
-        t.Init(kind, SanitizeTime(duration, "duration"));
-        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        float seconds = SanitizeTime(duration, "duration");
+        if (count == items.Length) Grow(items.Length * 2);
         t.index = count;
         items[count++] = t;
+        t.Init(kind, seconds);
         ActiveCount++;
         return t;
     }
@@ -240,6 +255,7 @@ public sealed class TweenRunner
     {
         if (!t.active) return;
         items[t.index] = null;
+        states[t.index] = default;
         holes++;
         ActiveCount--;
         t.Reset();
@@ -362,10 +378,37 @@ public sealed class TweenRunner
         for (int i = passIndex; i < n; i++)
         {
             passIndex = i;
-            var t = items[i]; // read each time: a callback may grow the list
-            if (t == null) continue;
+            ref TweenState s = ref states[i]; // taken afresh for each tween: a callback may grow the arrays
+            var flags = s.Flags;
+            if ((flags & TweenFlags.Live) == 0) continue;
             // the frame times are read from fields, so no register has to survive the tween's calls
-            t.Step(t.unscaled ? frameUnscaledDelta : frameDelta);
+            double dt = (flags & TweenFlags.Unscaled) != 0 ? frameUnscaledDelta : frameDelta;
+            if ((flags & TweenFlags.Playing) != 0)
+            {
+                // the common frame: playing and not at a loop end (u stays below 1)
+                double el = s.Elapsed + dt;
+                if (el < s.Duration - Tween.EndTolerance)
+                {
+                    float u = (float)(el * s.InvDuration);
+                    if ((flags & TweenFlags.Backwards) != 0) u = 1f - u;
+                    if ((flags & TweenFlags.PlainNumber) != 0)
+                    {
+                        // a number tween with only its value callback: the slot is all there is to read
+                        s.Elapsed = el;
+                        float e = Easing.Evaluate((Ease)s.Ease, u);
+                        s.OnFloat?.Invoke(s.Start + s.Change * e);
+                        continue;
+                    }
+                    var t = items[i]!;
+                    if (t.TargetsAlive)
+                    {
+                        s.Elapsed = el;
+                        t.Apply(u);
+                        continue;
+                    }
+                }
+            }
+            items[i]!.StepFully(dt);
         }
         passIndex = n;
     }
@@ -385,9 +428,12 @@ public sealed class TweenRunner
             var t = items[r];
             if (t == null) continue;
             t.index = w;
-            items[w++] = t;
+            items[w] = t;
+            states[w] = states[r];
+            w++;
         }
         Array.Clear(items, w, count - w);
+        Array.Clear(states, w, count - w);
         count = w;
         holes = 0;
     }

@@ -38,6 +38,7 @@ public static class DataAssets
         CheckTextList(store, NamesName);
         CheckTextList(store, CommentsName);
         PcScreenData.Load(store);
+        Zarvo.Inventory.InventorySettings.Load(store);
         gameC.GameSettings = settings;
         gameC.ItemData = items;
         BuyZones = zones;
