@@ -54,8 +54,12 @@ public sealed class NullAudioBackend : IAudioBackend
     public void SetListenerVolume(float volume) { }
 }
 
-/// <summary>Opens no browser: notes the address in the plain log (headless runs and replays must not open pages).</summary>
+/// <summary>Opens no browser: notes the address in the plain log (headless runs and replays must not open pages) and reports that nothing was shown.</summary>
 public sealed class LoggingUrlOpener : IUrlOpener
 {
-    public void Open(string url) => Log.Info("Web page not opened in this run: " + url);
+    public bool Open(string url)
+    {
+        Log.Info("Web page not opened in this run: " + url);
+        return false;
+    }
 }

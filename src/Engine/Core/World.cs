@@ -7,10 +7,13 @@ namespace Homecast.Engine;
 /// One world is current at a time (<see cref="Current"/>); tests create a fresh one per case.
 ///
 /// Frame order of <see cref="Step"/>:
-/// 1. advance time; 2. finish pending scene loads and unloads (loaded notifications);
-/// 3. physics steps (OnFixedUpdate, then the physics world) as many times as the fixed step fits;
-/// 4. OnBegin for components that have not begun; 5. OnUpdate; 6. timed routines; 7. tweens;
-/// 8. OnLateUpdate; 9. late hooks (UI layout, event system); 10. destroyed objects leave.
+/// 1. advance time (frame count, real and game frame time); 2. finish the scene loads and unloads asked for
+/// on earlier frames (a loaded scene's objects are enabled, then <see cref="SceneLoaded"/> is raised);
+/// 3. early hooks (the UI event system routes this frame's pointer);
+/// 4. physics steps on game time (OnFixedUpdate, then the fixed hooks: the physics world with its trigger
+/// enter and leave) as many times as the fixed step fits, at most <see cref="MaxFixedStepsPerFrame"/>;
+/// 5. OnBegin for components that have not begun; 6. OnUpdate; 7. timed routines; 8. tweens;
+/// 9. OnLateUpdate; 10. late hooks (UI layout); 11. destroyed objects leave (OnDisable, OnDestroy).
 /// </summary>
 public sealed class World : IDisposable
 {
@@ -74,11 +77,11 @@ public sealed class World : IDisposable
     public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
     public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
-    /// <summary>Adds an action run every frame after OnLateUpdate (layout, pointer events, cameras).</summary>
+    /// <summary>Adds an action run every frame after OnLateUpdate (the UI layout).</summary>
     public void AddLateHook(Action hook) => lateHooks.Add(hook);
     /// <summary>Adds an action run in every physics step after OnFixedUpdate (the physics world).</summary>
     public void AddFixedHook(Action hook) => fixedHooks.Add(hook);
-    /// <summary>Adds an action run every frame before OnBegin and OnUpdate (input sampling).</summary>
+    /// <summary>Adds an action run every frame after the scene loads and before the physics steps (the UI event system).</summary>
     public void AddEarlyHook(Action hook) => earlyHooks.Add(hook);
 
     // ---------------- scenes ----------------

@@ -44,6 +44,36 @@ public sealed class MenuUI : Component
         TutorialHint?.Init();
     }
 
+    protected override void OnUpdate()
+    {
+        if (World.Input.GetKeyDown(Key.Escape)) CloseTopmost();
+    }
+
+    /// <summary>
+    /// What Escape does: closes the topmost open panel as its own close control would — the about screen,
+    /// then the settings switches, then the level's PC screen or item menu (<see cref="UIController.CloseTopmost"/>).
+    /// With nothing open, or while the splash covers the game, nothing happens. Returns whether a panel was closed.
+    /// </summary>
+    public bool CloseTopmost()
+    {
+        if (activeSlashUI != null && activeSlashUI.IsVisible) return false;
+        if (aboutUI != null && aboutUI.IsVisible)
+        {
+            if (aboutUI is ButtonUIForm { CloseButton: { } close } && close.IsInteractable()) close.Press();
+            else aboutUI.Close();
+            return true;
+        }
+        if (settingsUI != null && !settingsUI.IsDestroyed && settingsUI.GameObject.ActiveInHierarchy && settingsUI.settingsOpened)
+        {
+            // the settings button opens and closes the switches; without it, they close as a hold closes them
+            if (settingsUI.settingsButton is { } button && button.IsInteractable()) button.Press();
+            else settingsUI.AutoHide();
+            return true;
+        }
+        var menus = GameC.Instance?.GameScene?.uIController;
+        return menus != null && !menus.IsDestroyed && menus.CloseTopmost();
+    }
+
     /// <summary>Hides the global screens (the long press on the hide area); the splash and the about screen stay.</summary>
     public void HideUI()
     {

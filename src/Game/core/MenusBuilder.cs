@@ -350,7 +350,8 @@ public static class MenusBuilder
         var about = root.GameObject.AddComponent<AboutUI>();
         about.AutoHideOnInit = true;
         about.BlockGameInput = true;
-        var card = UiBuild.Rect(root, "Card", UiBuild.Center, new Vector2(0, 0), new Vector2(900, 1120));
+        // tall enough for the note that replaces a page the browser could not show, between the blurb and the links
+        var card = UiBuild.Rect(root, "Card", UiBuild.Center, new Vector2(0, 0), new Vector2(900, 1240));
         UiBuild.Panel(card, Paper, 64);
         Header(card, "About", Accent);
         about.CloseButton = CloseButton(card);
@@ -363,6 +364,9 @@ public static class MenusBuilder
         var blurb = UiBuild.Rect(card, "Blurb", UiBuild.TopCenter, new Vector2(0, -580), new Vector2(760, 140));
         var text = UiBuild.Label(blurb, "Life at home with a young video blogger.", 44, Muted, TextAnchor.UpperCenter);
         text.Wrap = true;
+        var note = UiBuild.Rect(card, "Unopened", UiBuild.TopCenter, new Vector2(0, -730), new Vector2(840, 140));
+        about.unopenedText = UiBuild.Label(note, "", 34, new Color(0.78f, 0.33f, 0.12f, 1f), TextAnchor.MiddleCenter);
+        about.unopenedText.Wrap = true;
         about.PPButton = UiBuild.Button(card, "PrivacyButton", UiBuild.BottomCenter, new Vector2(0, 230), new Vector2(640, 130), Card, "Privacy policy", 50, Ink);
         about.TUButton = UiBuild.Button(card, "TermsButton", UiBuild.BottomCenter, new Vector2(0, 70), new Vector2(640, 130), Card, "Terms of use", 50, Ink);
         return about;

@@ -129,11 +129,12 @@ public sealed class SlowMotionUI : UIForm
             yield return null;
             t += Time.DeltaTime * 2f;
         }
+        // a hide lets the running half-cycle finish, so the pulse never breaks off mid-way
         bool down = true;
         while (show)
         {
             t = 0;
-            while (t < 1f && show)
+            while (t < 1f)
             {
                 a = down ? 0.3f + 0.2f * (1f - t) : 0.3f + 0.2f * t;
                 SetAlfa(a);

@@ -212,12 +212,23 @@ public class LikeGameTests
         Assert.True(marked.Finger!.GameObject.ActiveSelf);
         Assert.True(marked.AlphaImg!.GameObject.ActiveSelf);
 
-        // a switch of the wanted kind moves the finger on
+        // a switch of the wanted kind moves the finger on to an icon of the new kind
+        var before = game.touchType;
         game.SwitchType();
+        Assert.NotEqual(before, game.touchType);
         Assert.Null(game.tutorElement);
-        w.Step();
-        if (game.tutorElement != null) Assert.Equal(game.touchType, game.tutorElement.type);
-        Assert.DoesNotContain(game.items, i => i.ShowTut && i != game.tutorElement);
+        TouchItem? next = null;
+        for (int i = 0; i < 600 && next == null; i++)
+        {
+            w.Step();
+            next = game.tutorElement;
+        }
+        Assert.NotNull(next);
+        Assert.NotSame(marked, next);
+        Assert.Equal(game.touchType, next!.type);
+        Assert.False(marked.ShowTut);
+        Assert.Single(game.items, i => i.ShowTut);
+        Assert.True(next.ShowTut);
     }
 
     [Fact]

@@ -143,7 +143,12 @@ public class DataAssetsTests : IDisposable
     public void A_text_list_ending_with_a_line_break_loads()
     {
         File.WriteAllText(Path.Combine(folder, "TextFiles", "comm.txt"), "Nice!\nSo cool\n");
+        File.WriteAllText(Path.Combine(folder, "TextFiles", "names.txt"), "Ann\n\nBob");
         DataAssets.LoadInto(MakeController());
+        // the picker reads the same files: the final line break and the blank line give no empty entry
+        new GameObject("Picker").AddComponent<RandomNameAndCountryPicker>().Init();
+        Assert.Equal(new[] { "Nice!", "So cool" }, RandomNameAndCountryPicker.m_commList);
+        Assert.Equal(new[] { "Ann", "Bob" }, RandomNameAndCountryPicker.m_namesList);
     }
 
     [Fact]
