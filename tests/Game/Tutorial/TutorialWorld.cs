@@ -29,7 +29,7 @@ internal sealed class TutorialWorld : IDisposable
         World = new World(1, Clock);
         World.CreateEmptyScene("MainScene");
         World.Input.ScreenSize = new Vector2(540, 960);
-        World.SetService(new KeyValueStore(StorePath));
+        World.SetService(new KeyValueStore(StorePath) { Synchronous = true });
         new GameObject("SLS").AddComponent<SaveLoadSystem>().saveDelay = 0f;
         // the record as an earlier run left it
         if (passedPages is int pages) SLS.Data.TutorialData.PassedPages.Value = pages;
