@@ -2,25 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Homecast.Engine;
 
-/// <summary>The kind of a home item; set on each item in the scene.</summary>
-public enum ItemType
-{
-    None = 0,
-    Fridge = 1,
-    PC = 2,
-    Bed = 3,
-    GameConsloe = 4,
-}
-
-/// <summary>The scene objects that together form the model of one upgrade level.</summary>
-public sealed class UpgrateItems
-{
-    public List<GameObject> upgrateItems = new();
-
-    public UpgrateItems() { }
-    public UpgrateItems(List<GameObject> items) { upgrateItems = items ?? new(); }
-}
-
 /// <summary>
 /// Base of the home items the character uses. Walking into the item's trigger volume makes the character call
 /// <see cref="Activate"/>; the item's menu later calls <see cref="Use"/>, <see cref="Deactivete"/> or

@@ -20,25 +20,3 @@ public sealed class GameSettings
     /// <summary>Coins paid per full hundred subscribers at each fill of the money bar.</summary>
     public int Procent = 5;
 }
-
-/// <summary>Upgrade prices of one home item: entry k is the price from level k to k + 1.</summary>
-[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
-public sealed class SettingUpgrateItem
-{
-    public List<SettingItem> Items = new();
-}
-
-[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
-public sealed class SettingItem
-{
-    public int Price;
-}
-
-/// <summary>Like mini-game tuning of one level.</summary>
-[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
-public sealed class LikeGameData
-{
-    public float Speed;
-    public float Delay;
-    public int MaxTouch;
-}

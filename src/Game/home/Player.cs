@@ -2,17 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Homecast.Engine;
 
-/// <summary>The character's activity.</summary>
-public enum PlayerState
-{
-    Idle = 0,
-    Run = 1,
-    Open = 2,
-    Playing = 3,
-    Sleep = 4,
-    Sitt = 5,
-}
-
 /// <summary>
 /// The player character: walks and turns with the on-screen joystick through its character controller, falls
 /// while not grounded, carries the activity that the home items set (each activity plays a short timed routine

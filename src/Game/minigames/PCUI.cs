@@ -3,22 +3,6 @@ using System.Globalization;
 using Homecast.Engine;
 using Zarvo.AppmetricaHelper;
 
-/// <summary>What started the running mini-game cycle: a video button or a movie button.</summary>
-public enum CycleGameType
-{
-    OnlyMiniGame = 0,
-    MovieGame = 1,
-}
-
-/// <summary>The cut scenes a movie button draws its movie from.</summary>
-public sealed class MovieGroup
-{
-    public int[] id = Array.Empty<int>();
-
-    public MovieGroup() { }
-    public MovieGroup(int[] ids) { id = ids ?? Array.Empty<int>(); }
-}
-
 /// <summary>
 /// The PC screen: video buttons and movie buttons that open with the subscriber count, and the PC's upgrade
 /// offer. A button starts a cycle of three mini-games (like, cut, upload, or record, cut, upload); every

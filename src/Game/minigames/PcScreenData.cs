@@ -68,14 +68,3 @@ public sealed class PcScreenData
         b.Scenes ??= Array.Empty<int>();
     }
 }
-
-/// <summary>One button of the PC screen.</summary>
-[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
-public sealed class PcButtonData
-{
-    public string Title = "";
-    public string Icon = "";
-    public int SubsOpen;
-    public int Price;
-    public int[] Scenes = Array.Empty<int>();
-}

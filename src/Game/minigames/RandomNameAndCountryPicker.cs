@@ -1,16 +1,5 @@
 using Homecast.Engine;
 
-/// <summary>A drawn viewer or blogger: name, country, a comment and the country's flag.</summary>
-public sealed class RandomPlayerInfo
-{
-    public string playerName = "";
-    public string countryName = "";
-    public string comm = "";
-    public Sprite? countrySprite;
-
-    public override string ToString() => "PlayerInfo " + playerName + ": " + comm;
-}
-
 /// <summary>
 /// Draws random names, countries and comments. The two text lists are shared by every picker: the first
 /// picker to be initialised (the viewer comments') loads them, and the leaderboard's picker draws from them.

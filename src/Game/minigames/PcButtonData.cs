@@ -1,0 +1,14 @@
+using System.Globalization;
+using System.Text.Json.Serialization;
+using Homecast.Engine;
+
+/// <summary>One button of the PC screen.</summary>
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
+public sealed class PcButtonData
+{
+    public string Title = "";
+    public string Icon = "";
+    public int SubsOpen;
+    public int Price;
+    public int[] Scenes = Array.Empty<int>();
+}
