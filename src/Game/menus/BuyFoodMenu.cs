@@ -46,16 +46,8 @@ public sealed class BuyFoodMenu : Component
 
     public void PrepareButtons()
     {
-        if (closeSettingsButton != null)
-        {
-            closeSettingsButton.OnClick.RemoveAllListeners();
-            closeSettingsButton.OnClick.AddListener(OnCloseClick);
-        }
-        if (upgradeButton != null)
-        {
-            upgradeButton.OnClick.RemoveAllListeners();
-            upgradeButton.OnClick.AddListener(OnUpgradeClick);
-        }
+        closeSettingsButton?.SetOnlyListener(OnCloseClick);
+        upgradeButton?.SetOnlyListener(OnUpgradeClick);
     }
 
     private void OnCloseClick()

@@ -52,16 +52,8 @@ public sealed class GameConsoleUI : Component
 
     public void PrepareButtons()
     {
-        if (closeButton != null)
-        {
-            closeButton.OnClick.RemoveAllListeners();
-            closeButton.OnClick.AddListener(OnCloseClick);
-        }
-        if (PlayButton != null)
-        {
-            PlayButton.OnClick.RemoveAllListeners();
-            PlayButton.OnClick.AddListener(OnPlayClick);
-        }
+        closeButton?.SetOnlyListener(OnCloseClick);
+        PlayButton?.SetOnlyListener(OnPlayClick);
         if (UpgradeButton != null)
         {
             UpgradeButton.OnClick.RemoveListener(OnUpgradeClick);

@@ -77,16 +77,8 @@ public sealed class PCUI : Component
         for (int i = 0; i < lockItemsGames.Count; i++) lockItemsGames[i]?.Init();
         for (int i = 0; i < lockItemsMovie.Count; i++) lockItemsMovie[i]?.Init();
         UpgradeButtonDisable = UpgradeButton?.GetComponent<Image>();
-        if (closeButton != null)
-        {
-            closeButton.OnClick.RemoveAllListeners();
-            closeButton.OnClick.AddListener(OnCloseClick);
-        }
-        if (UpgradeButton != null)
-        {
-            UpgradeButton.OnClick.RemoveAllListeners();
-            UpgradeButton.OnClick.AddListener(OnUpgradeClick);
-        }
+        closeButton?.SetOnlyListener(OnCloseClick);
+        UpgradeButton?.SetOnlyListener(OnUpgradeClick);
         SLS.Data.Game.Subscribers.Bind(this, OnSubscribersChanged, runNow: true);
     }
 
