@@ -59,7 +59,8 @@ public sealed class Analysis
             if (on && from == null) from = samples[i].Time;
             if (!on && from != null) { list.Add(new Stretch(from.Value, samples[i].Time)); from = null; }
         }
-        if (from != null) list.Add(new Stretch(from.Value, samples.Count > 0 ? samples[^1].Time : from.Value));
+        // a stall still on at the last row lasts until the run ends
+        if (from != null) list.Add(new Stretch(from.Value, Math.Max(from.Value, Math.Min(samples[^1].Time + Run.Options.SampleSeconds, Duration))));
         return list;
     }
 

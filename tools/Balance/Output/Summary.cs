@@ -92,6 +92,22 @@ public static class Summary
         var wait = a.LongestUnlockWait();
         sb.Append("- Longest wait for an unlock: ").Append(Clock(wait.To - wait.From)).Append(", from ").Append(Clock(wait.From)).Append(" to ")
           .Append(wait.Next != null ? Clock(wait.To) + " (" + Describe(wait.Next) + ")" : "the end of the run").Append(".\n");
+        var beds = r.Events.Where(e => e.Kind == "bed_crossing").ToList();
+        if (beds.Count > 0)
+            sb.Append("- ").Append(beds.Count.ToString(Inv)).Append(" walks led through the bed's trigger volume, so the character slept on the way (first on the way to ")
+              .Append(beds[0].Name).Append(" at ").Append(Clock(beds[0].Time)).Append("): the home left no other way.\n");
+        var strategy = r.Options.Strategy;
+        if (strategy.BuyZones || strategy.BuyUpgrades)
+        {
+            double? zones = strategy.BuyZones ? a.All("zone") : 0, upgrades = strategy.BuyUpgrades ? a.All("upgrade") : 0;
+            if (zones != null && upgrades != null)
+            {
+                double done = Math.Max(zones.Value, upgrades.Value);
+                var at = r.Samples.LastOrDefault(x => x.Time <= done) ?? last;
+                sb.Append("- Nothing left to buy from ").Append(Clock(done)).Append(" on: the coins grew from ").Append(at.Coins.ToString("N0", Inv))
+                  .Append(" to ").Append(last.Coins.ToString("N0", Inv)).Append(" at the end, with only food and console games to spend them on.\n");
+            }
+        }
         foreach (var (zone, coins) in a.CrossingPayments())
             sb.Append("- ").Append(coins.ToString("N0", Inv)).Append(" coins were paid into the ").Append(zone)
               .Append(" zone while the character only crossed it on the way elsewhere: the home left no way round it.\n");

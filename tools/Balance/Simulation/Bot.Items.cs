@@ -66,9 +66,10 @@ public sealed partial class Bot
                 if (entry != null && !entry.IsDestroyed && entry.FoodData != null && (cheapest == null || entry.FoodData.Price < cheapest.FoodData!.Price))
                     cheapest = entry;
             if (cheapest?.FoodData == null || cheapest.FoodData.Price > Data.Coins.Value) break;
-            int before = Data.Coins.Value;
+            int before = Data.Hungry.Value;
             yield return Click(cheapest.buyButton, "a food's buy button");
-            if (Data.Coins.Value == before - cheapest.FoodData.Price)
+            // the food shows in the hunger bar (the coins may have met a passive income in the same frame)
+            if (Data.Hungry.Value > before)
                 recorder.Purchase(Now, "food", cheapest.FoodData.Icon.Replace("food_", ""), cheapest.FoodData.Price);
             else { Fault("a food click bought nothing"); break; }
             yield return Seconds(0.3f);
@@ -98,9 +99,9 @@ public sealed partial class Bot
         var game = menu.consoleUI?.currentItem?.gameConsoleData;
         if (game != null && game.IsOpen && Data.Coins.Value >= game.Price)
         {
-            int before = Data.Coins.Value;
+            int before = Data.Mood.Value;
             yield return Click(menu.PlayButton, "the console's play button");
-            if (Data.Coins.Value == before - game.Price) recorder.Purchase(Now, "console", game.Name, game.Price);
+            if (Data.Mood.Value > before || before >= (GameC.Instance?.GameSettings?.MaxMood ?? 100)) recorder.Purchase(Now, "console", game.Name, game.Price);
             else Fault("the play click bought nothing");
             yield return Until(() => !menu.isShow, 2f);
             // the character plays for 5 s and gets up

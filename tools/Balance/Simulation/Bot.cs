@@ -114,7 +114,7 @@ public sealed partial class Bot
     // ---------------- walking ----------------
 
     /// <summary>Extra path cost per cell inside the bed's volume (a sleep on the way) and an unpaid zone's (coins paid into it on the way).</summary>
-    public const float BedPenalty = 10f, ZonePenalty = 1000f;
+    public const float BedPenalty = 50f, ZonePenalty = 1000f;
 
     /// <summary>
     /// The trigger volumes a walk keeps out of: the home items (the bed may be crossed at a price: its sleep ends
@@ -137,8 +137,18 @@ public sealed partial class Bot
         return null;
     }
 
+    /// <summary>Where the character is walking to now, or null while it does not walk.</summary>
+    public string? WalkingTo { get; private set; }
+
     /// <summary>Walks with the joystick along a planned chain of floor points until <paramref name="arrived"/> holds.</summary>
     private IEnumerator Walk(Func<List<Vector3>?> plan, Vector3 aimAtEnd, Func<bool> arrived, string what, float timeout = 30f)
+    {
+        WalkingTo = what;
+        yield return WalkAlong(plan, aimAtEnd, arrived, what, timeout);
+        WalkingTo = null;
+    }
+
+    private IEnumerator WalkAlong(Func<List<Vector3>?> plan, Vector3 aimAtEnd, Func<bool> arrived, string what, float timeout)
     {
         timedOut = false;
         var joy = InputController.Instance?.Joystick;
@@ -162,6 +172,7 @@ public sealed partial class Bot
             if (!Character.CanMove)
             {
                 // something on the way took the character (the bed it crossed): wait until it walks again
+                if (Character.activeItem is Bed) recorder.Note(Now, "bed_crossing", what);
                 session.Release();
                 yield return Until(() => Character.CanMove, 15f);
                 yield return Seconds(1.1f);

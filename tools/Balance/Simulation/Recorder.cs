@@ -32,7 +32,8 @@ public sealed record Goal(string Kind, string Name, int Value);
 /// <summary>
 /// Something that happened in a run. Kind: video (Value: subscribers gained), food, console, zone, upgrade
 /// (Value: price), pc_unlock (Value: subscribers it opens at), zone_crossing (coins paid into an unpaid zone
-/// the character only crossed on its way elsewhere).
+/// the character only crossed on its way elsewhere), bed_crossing (a walk to Name led through the bed's
+/// trigger volume, and the character slept on the way).
 /// </summary>
 public sealed record GameEvent(double Time, string Kind, string Name, int Value)
 {
@@ -69,6 +70,11 @@ public sealed class Recorder
     /// <summary>The zone the bot is walking to or standing on to buy, if any.</summary>
     public Func<BuyZone?> GoalZone { get; set; } = () => null;
 
+    /// <summary>Where the bot is walking to, if it walks.</summary>
+    public Func<string?> WalkingTo { get; set; } = () => null;
+
+    private string?[] crossWhy = Array.Empty<string?>();
+
     public Recorder(double sampleSeconds) => SampleSeconds = sampleSeconds;
 
     public int Videos => videos;
@@ -89,6 +95,7 @@ public sealed class Recorder
         for (int i = 0; i < zonePrice.Length; i++) zonePrice[i] = scene.buyZones[i].curPrice;
         crossPaid = new int[zonesBought.Length];
         crossLast = new double[zonesBought.Length];
+        crossWhy = new string?[zonesBought.Length];
         var pc = scene.uIController!.pcUI!;
         var data = VideoBuilder.LoadScreenData();
         int n = pc.lockItemsGames.Count + pc.lockItemsMovie.Count;
@@ -122,6 +129,9 @@ public sealed class Recorder
     private static LockItem Tile(PCUI pc, int i) => i < pc.lockItemsGames.Count ? pc.lockItemsGames[i] : pc.lockItemsMovie[i - pc.lockItemsGames.Count];
 
     private static bool IsOpen(LockItem item) => item.GetComponent<Button>() is { Enabled: true };
+
+    /// <summary>Something the bot met on its way (a walk that crossed the bed: the character slept on the way).</summary>
+    public void Note(double time, string kind, string name) => Add(new GameEvent(time, kind, name, 0));
 
     /// <summary>A purchase the bot saw go through (food and console games; zones and upgrades are read from the game).</summary>
     public void Purchase(double time, string kind, string name, int price) => Add(new GameEvent(time, kind, name, price));
@@ -162,12 +172,14 @@ public sealed class Recorder
                 {
                     crossPaid[i] += zonePrice[i] - z.curPrice;
                     crossLast[i] = time;
+                    crossWhy[i] ??= WalkingTo() ?? "standing still";
                 }
                 zonePrice[i] = z.curPrice;
                 if (crossPaid[i] > 0 && time - crossLast[i] > 1.0)
                 {
-                    Add(new GameEvent(crossLast[i], "zone_crossing", z.skin_name, crossPaid[i]));
+                    Add(new GameEvent(crossLast[i], "zone_crossing", z.skin_name + " (walking to " + crossWhy[i] + ")", crossPaid[i]));
                     crossPaid[i] = 0;
+                    crossWhy[i] = null;
                 }
                 if (zonesBought[i] || !z.IsBuy) continue;
                 zonesBought[i] = true;

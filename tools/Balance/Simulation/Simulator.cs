@@ -41,6 +41,7 @@ public static class Simulator
             var recorder = new Recorder(options.SampleSeconds);
             var bot = new Bot(session, recorder, options.Seed, options.Skill);
             recorder.GoalZone = () => bot.GoalZone;
+            recorder.WalkingTo = () => bot.WalkingTo;
 
             // the main scene, then the level: the home is up when its scene has started
             for (int i = 0; i < 600 && GameC.Instance?.GameScene == null; i++) session.Step();
