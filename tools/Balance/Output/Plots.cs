@@ -36,7 +36,8 @@ public static class Plots
     {
         var list = (events ?? r.Events.Where(e => e.IsUnlock)).ToList();
         double last = list.Count > 0 ? list.Max(e => e.Time) : EarlySeconds;
-        return Math.Clamp(Math.Ceiling(last * 1.1 / 60.0) * 60.0, 300.0, Math.Min(EarlySeconds, r.Options.Hours * 3600.0));
+        double max = Math.Min(EarlySeconds, r.Options.Hours * 3600.0);
+        return Math.Clamp(Math.Ceiling(last * 1.1 / 60.0) * 60.0, Math.Min(300.0, max), max);
     }
 
     private static void Line(Plot plt, double[] xs, double[] ys, string label, Color? color = null, bool step = false)
