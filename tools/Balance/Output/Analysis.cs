@@ -80,7 +80,32 @@ public sealed class Analysis
         return (reduced, all);
     }
 
-    /// <summary>The longest wait between two unlocks (PC buttons, zones, upgrades) from the start, with what ended it (none: the run ended).</summary>
+    /// <summary>Whether the strategy plays towards the goal: PC buttons when it makes videos, zones and upgrades when it buys them.</summary>
+    public bool Pursued(Goal g) => g.Kind switch
+    {
+        "pc_unlock" => Run.Options.Strategy.MakeVideos,
+        "zone" => Run.Options.Strategy.BuyZones,
+        _ => Run.Options.Strategy.BuyUpgrades,
+    };
+
+    /// <summary>When every goal the strategy plays towards was reached, or null while one is missing.</summary>
+    public double? AllPursued()
+    {
+        double last = 0;
+        foreach (var g in Run.Goals)
+        {
+            if (!Pursued(g)) continue;
+            var t = Reached(g);
+            if (t == null) return null;
+            last = Math.Max(last, t.Value);
+        }
+        return last;
+    }
+
+    /// <summary>
+    /// The longest wait between two unlocks (PC buttons, zones, upgrades) from the start, with what ended it;
+    /// the stretch after the last unlock counts only while a goal the strategy plays towards is still missing (Next null).
+    /// </summary>
     public (double From, double To, GameEvent? Next) LongestUnlockWait()
     {
         var unlocks = Run.Events.Where(e => e.IsUnlock).OrderBy(e => e.Time).ToList();
@@ -91,7 +116,7 @@ public sealed class Analysis
             if (e.Time - prev > bestTo - bestFrom) { bestFrom = prev; bestTo = e.Time; next = e; }
             prev = e.Time;
         }
-        if (Duration - prev > bestTo - bestFrom) { bestFrom = prev; bestTo = Duration; next = null; }
+        if (AllPursued() == null && Duration - prev > bestTo - bestFrom) { bestFrom = prev; bestTo = Duration; next = null; }
         return (bestFrom, bestTo, next);
     }
 

@@ -91,7 +91,9 @@ public static class Summary
         if (v.All > 0) sb.Append("- ").Append(v.Reduced.ToString(Inv)).Append(" of ").Append(v.All.ToString(Inv)).Append(" videos were made with the needs' mean below 50.\n");
         var wait = a.LongestUnlockWait();
         sb.Append("- Longest wait for an unlock: ").Append(Clock(wait.To - wait.From)).Append(", from ").Append(Clock(wait.From)).Append(" to ")
-          .Append(wait.Next != null ? Clock(wait.To) + " (" + Describe(wait.Next) + ")" : "the end of the run").Append(".\n");
+          .Append(wait.Next != null ? Clock(wait.To) + " (" + Describe(wait.Next) + ")" : "the end of the run, with goals still closed").Append(".\n");
+        if (a.AllPursued() is { } open)
+            sb.Append("- Everything this strategy plays towards was open or bought by ").Append(Clock(open)).Append(".\n");
         var beds = r.Events.Where(e => e.Kind == "bed_crossing").ToList();
         if (beds.Count > 0)
             sb.Append("- ").Append(beds.Count.ToString(Inv)).Append(" walks led through the bed's trigger volume, so the character slept on the way (first on the way to ")
@@ -109,8 +111,8 @@ public static class Summary
             }
         }
         foreach (var (zone, coins) in a.CrossingPayments())
-            sb.Append("- ").Append(coins.ToString("N0", Inv)).Append(" coins were paid into the ").Append(zone)
-              .Append(" zone while the character only crossed it on the way elsewhere: the home left no way round it.\n");
+            sb.Append("- ").Append(coins.ToString("N0", Inv)).Append(" coins went into the unpaid zone ").Append(zone)
+              .Append(": the character crossed it, and the home left no way round it.\n");
         if (r.FaultCount > 0)
         {
             sb.Append("- The bot's actions that did not work out: ").Append(r.FaultCount.ToString(Inv)).Append(" (first ones below).\n");

@@ -141,9 +141,10 @@ public sealed partial class Bot
     public string? WalkingTo { get; private set; }
 
     /// <summary>Walks with the joystick along a planned chain of floor points until <paramref name="arrived"/> holds.</summary>
-    private IEnumerator Walk(Func<List<Vector3>?> plan, Vector3 aimAtEnd, Func<bool> arrived, string what, float timeout = 30f)
+    private IEnumerator Walk(Func<List<Vector3>?> plan, Vector3 aimAtEnd, Func<bool> arrived, string what, float timeout = 30f, BuyZone? zone = null)
     {
         WalkingTo = what;
+        GoalZone = zone;
         yield return WalkAlong(plan, aimAtEnd, arrived, what, timeout);
         WalkingTo = null;
     }
@@ -256,24 +257,17 @@ public sealed partial class Bot
             () => Character.activeItem == item && item.isActiv, what);
     }
 
-    /// <summary>The zone the bot is on its way to buy.</summary>
+    /// <summary>The zone the bot walked to buy, while it is on its way or still stands on it.</summary>
     public BuyZone? GoalZone { get; private set; }
 
-    /// <summary>Walks onto a buy zone and stands there until it is paid (coins may still be arriving), or gives up after 4 s without a step.</summary>
+    /// <summary>Walks onto a buy zone and stands there until it is paid (coins may still be arriving), or until 6 s pass without a step.</summary>
     private IEnumerator WalkOnto(BuyZone zone)
-    {
-        GoalZone = zone;
-        yield return WalkOntoGoal(zone);
-        GoalZone = null;
-    }
-
-    private IEnumerator WalkOntoGoal(BuyZone zone)
     {
         var box = TriggerOf(zone);
         if (box == null) { Fault("zone " + zone.skin_name + " has no trigger volume"); yield break; }
         var centre = box.Transform.TransformPoint(box.Center);
         yield return Walk(() => navigator.Plan(Character.Transform.Position, centre, Volumes()), centre,
-            () => Flat(Character.Transform.Position - centre) < 0.15f || zone.IsBuy, "zone " + zone.skin_name);
+            () => Flat(Character.Transform.Position - centre) < 0.15f || zone.IsBuy, "zone " + zone.skin_name, zone: zone);
         // crossing other zones on the way may have taken coins: stand on while the money bar keeps paying
         int paid = zone.curPrice;
         for (int guard = 0; guard < 60 && !zone.IsBuy; guard++)

@@ -172,12 +172,12 @@ public sealed class Recorder
                 {
                     crossPaid[i] += zonePrice[i] - z.curPrice;
                     crossLast[i] = time;
-                    crossWhy[i] ??= WalkingTo() ?? "standing still";
+                    crossWhy[i] ??= WalkingTo() ?? "nowhere";
                 }
                 zonePrice[i] = z.curPrice;
                 if (crossPaid[i] > 0 && time - crossLast[i] > 1.0)
                 {
-                    Add(new GameEvent(crossLast[i], "zone_crossing", z.skin_name + " (walking to " + crossWhy[i] + ")", crossPaid[i]));
+                    Add(new GameEvent(crossLast[i], "zone_crossing", z.skin_name + ", on the way to " + crossWhy[i], crossPaid[i]));
                     crossPaid[i] = 0;
                     crossWhy[i] = null;
                 }
