@@ -144,12 +144,14 @@ public static class GameHost
         // a broken data file leaves the game half built: its quit path must not save over the player's record
         bool badData = false;
         interrupted = false;
+        KeyValueStore? store = null;
         using var sigint = Register(PosixSignal.SIGINT);
         using var sigterm = Register(PosixSignal.SIGTERM);
         try
         {
             world.SetService(new DataFolder(dataDir));
-            world.SetService(new KeyValueStore(Path.Combine(dataDir, GameFiles.StoreFileName)));
+            store = new KeyValueStore(Path.Combine(dataDir, GameFiles.StoreFileName));
+            world.SetService(store);
             world.SetService<IHapticsBackend>(new LoggingHapticsBackend());
             world.SetService<IUrlOpener>(options.Headless || replay != null ? new LoggingUrlOpener() : new SystemUrlOpener());
             world.Input.ScreenSize = front.ScreenSize;
@@ -240,6 +242,8 @@ public static class GameHost
             }
             stats?.Finish();
             world.Dispose();
+            // the last save is written in the background: wait for it before the process ends
+            store?.Dispose();
         }
         if (stats != null) Console.Out.Write(stats.Report());
         return code;

@@ -94,9 +94,9 @@ public sealed class GameC : Component
         {
             case LevelResult.Restart: AnalyticsHelper.RestartLevel(seconds, progress); break;
             case LevelResult.Lose: AnalyticsHelper.FailLevel(seconds, progress); break;
-            case LevelResult.Win: game.Level.Value = game.Level.Value + 1; break;
+            case LevelResult.Win: game.Level.RaiseByOne(); break;
         }
-        game.LevelCount.Value = game.LevelCount.Value + 1;
+        game.LevelCount.RaiseByOne();
         OnLevelEnd?.Invoke(playerWin);
     }
 

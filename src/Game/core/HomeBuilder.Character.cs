@@ -71,7 +71,10 @@ public static partial class HomeBuilder
         male.Add(MaleCap(head));
         female.Add(FemaleHair(head));
         female.Add(Ponytail(head));
-        female.Add(SkirtFor(hips));
+        var skirt = SkirtFor(hips);
+        motion.Skirt = skirt.Transform;
+        motion.SkirtHem = skirt.Transform.Find("Hem")?.GameObject;
+        female.Add(skirt);
         player.MaleList = male;
         player.FamaleList = female;
         for (int i = 0; i < female.Count; i++) female[i].SetActive(false);

@@ -13,6 +13,11 @@ public static partial class HomeBuilder
     public const float SeatHeight = 0.40f;
     /// <summary>Mattress top of every bed level (the sleeping pose lies at this height).</summary>
     public const float MattressTop = 0.50f;
+    /// <summary>
+    /// Least floor gap between two trigger volumes of the home (item volumes and buy zones): wider than the
+    /// character, so it never touches two at once, and leaving an item never lands on another.
+    /// </summary>
+    public const float VolumeGap = 0.6f;
 
     private static readonly Color FridgeInside = new(0.90f, 0.96f, 1f, 1f);
     private static readonly Color Chrome = new(0.82f, 0.84f, 0.88f, 1f);
@@ -37,9 +42,9 @@ public static partial class HomeBuilder
         var fridge = NewItem<Fridge>(furniture, "Fridge", FridgeAt, 180f, 0, ItemType.Fridge);
         var t = fridge.Transform;
         fridge.animator = fridge.GameObject.AddComponent<Animator>();
-        // the volume keeps a character's width of floor free towards the PC desk's volume: leaving the fridge puts
-        // the character back where it entered, and that spot must not touch the desk's volume
-        Trigger(fridge, new Vector3(0, 0.9f, 0.65f), new Vector3(1.4f, 1.8f, 0.8f));
+        // from the fridge's front to just past the character's pose; it keeps more than a character's width of
+        // floor free towards the PC desk's volume (VolumeGap), so the character never touches both at once
+        Trigger(fridge, new Vector3(0, 0.9f, 0.65f), new Vector3(1.4f, 1.8f, 0.7f));
         Solid(t, "Body", new Vector3(0, 0.98f, -0.02f), new Vector3(1.14f, 1.96f, 0.74f));
         fridge.PlayerPosition = Node(t, "PlayerPosition", new Vector3(0, 0, 0.95f), new Vector3(0, 180, 0));
         fridge.CameraPosition = Anchor(t, "CameraPosition", World(fridge, new Vector3(0.75f, 1.75f, 3.3f)), World(fridge, new Vector3(0.05f, 1.0f, 0)));
@@ -181,7 +186,9 @@ public static partial class HomeBuilder
     {
         var console = NewItem<GameConsole>(furniture, "GameConsole", ConsoleAt, 90f, 1, ItemType.GameConsloe);
         var t = console.Transform;
-        Trigger(console, new Vector3(0, 0.6f, 1.55f), new Vector3(1.5f, 1.2f, 1.3f));
+        // the whole corner: the television and console on their stand, the seat in front and the level-2 speakers,
+        // so walking up to any of them uses the console
+        Trigger(console, new Vector3(0, 0.6f, 1.0f), new Vector3(2.4f, 1.2f, 2.5f));
         Solid(t, "Stand", new Vector3(0, 0.45f, 0), new Vector3(1.8f, 0.9f, 0.5f));
         console.PlayerPosition = Node(t, "PlayerPosition", new Vector3(0, 0, 1.75f), new Vector3(0, 180, 0));
         console.CameraPosition = Anchor(t, "CameraPosition", World(console, new Vector3(1.0f, 2.4f, 3.9f)), World(console, new Vector3(0, 0.55f, 0.7f)));
@@ -258,7 +265,9 @@ public static partial class HomeBuilder
     {
         var bed = NewItem<Bed>(furniture, "Bed", BedAt, 180f, 2, ItemType.Bed);
         var t = bed.Transform;
-        Trigger(bed, new Vector3(0, 0.6f, 0.1f), new Vector3(2.2f, 1.2f, 2.6f));
+        // a hand's width around the frame: walking up to the bed from the foot or a side is enough, and the buy zones
+        // beside it stay out of a standing character's reach
+        Trigger(bed, new Vector3(0, 0.6f, -0.025f), new Vector3(1.76f, 1.2f, 2.35f));
         Solid(t, "Frame", new Vector3(0, MattressTop / 2, 0), new Vector3(1.55f, MattressTop, 2.1f));
         bed.PlayerPosition = Node(t, "PlayerPosition", new Vector3(0, 0, 0.11f));
         // far and high enough to frame the whole sleeper, head on the pillow included, above the bed menu that
@@ -344,8 +353,9 @@ public static partial class HomeBuilder
     {
         var pc = NewItem<PC>(furniture, "PC", DeskAt, 90f, 3, ItemType.PC);
         var t = pc.Transform;
-        // 1.0 wide along the wall, so the fridge's volume beside it stays out of reach of a character standing at this one
-        Trigger(pc, new Vector3(0, 0.6f, 0.95f), new Vector3(1.0f, 1.2f, 1.0f));
+        // the floor in front of the desk, from its edge past the chair, so walking up to the desk is enough; the end
+        // towards the fridge stops short of the desk's corner to keep the fridge's volume out of reach (VolumeGap)
+        Trigger(pc, new Vector3(0.05f, 0.6f, 0.65f), new Vector3(1.4f, 1.2f, 0.8f));
         Solid(t, "Desk", new Vector3(0, 0.375f, -0.04f), new Vector3(1.5f, 0.75f, 0.62f));
         pc.PlayerPosition = Node(t, "PlayerPosition", new Vector3(0, 0, 0.95f), new Vector3(0, 180, 0));
         pc.CameraPosition = Anchor(t, "CameraPosition", World(pc, new Vector3(1.1f, 2.4f, 3.4f)), World(pc, new Vector3(0, 0.95f, 0)));

@@ -4,8 +4,10 @@ using Homecast.Engine;
 /// <summary>
 /// Builds the needs controller, the status display, the status bar above the character, the buy zones with
 /// their furniture and the character choice into the level. Layout is in canvas units (1080 × 1920, origin
-/// lower left); the global coin counter, level badge and restart button of the main scene sit above the top
-/// 170 units, so the display starts below them.
+/// lower left); the global coin counter, level badge, settings and restart buttons of the main scene sit above
+/// the top 170 units, so the display starts below them: the needs under the coin counter, the subscribers and
+/// the money bar under the level badge. The column under the settings button stays free, because the
+/// settings open there.
 /// </summary>
 public static partial class NeedsBuilder
 {
@@ -18,6 +20,11 @@ public static partial class NeedsBuilder
     public static readonly Color TiredColor = new(0.36f, 0.60f, 0.98f, 1f);
     public static readonly Color MoneyColor = new(1f, 0.76f, 0.18f, 1f);
     public static readonly Color PayColor = new(0.30f, 0.80f, 0.52f, 1f);
+
+    /// <summary>Width of the needs panel: that of the coin counter above it.</summary>
+    public const float NeedsWidth = 300f;
+    /// <summary>Width of the subscribers and money panels: that of the level badge above them.</summary>
+    public const float CentreWidth = 360f;
 
     /// <summary>Height of the status bar's anchor above the character's feet (just over the head).</summary>
     public const float BarHeight = 1.95f;
@@ -42,6 +49,13 @@ public static partial class NeedsBuilder
         if (ctx.Player != null) BuildStatusBar(ctx.Player, worldLayer);
         else Log.Error("NeedsBuilder: no character was built; the status bar is left out.");
         ctx.UI.choiceSex = BuildChoice(ct);
+
+        // the labels over the room, the comments and the floating likes belong to the home: a video screen in front hides them
+        var overlays = statsUI.GameObject.AddComponent<HomeOverlays>();
+        overlays.stats = statsUI;
+        overlays.layers.Add(worldLayer.GameObject);
+        if (statsUI.comments != null) overlays.layers.Add(statsUI.comments.GameObject);
+        if (statsUI.likesLayer != null) overlays.layers.Add(statsUI.likesLayer.GameObject);
     }
 
     // ---------------- status display ----------------
@@ -51,29 +65,32 @@ public static partial class NeedsBuilder
         var root = UiBuild.Stretch(canvas, "StatsUI");
         var ui = root.GameObject.AddComponent<StatsUI>();
 
-        // needs panel under the coin counter
-        var needs = UiBuild.Rect(root, "Needs", UiBuild.TopLeft, new Vector2(40, -172), new Vector2(470, 232));
+        // needs panel under the coin counter, as wide as it
+        var needs = UiBuild.Rect(root, "Needs", UiBuild.TopLeft, new Vector2(40, -172), new Vector2(NeedsWidth, 232));
         UiBuild.Panel(needs, Paper, 44, raycast: false);
         ui.slideHungry = NeedRow(needs, "Hunger", 0, "need_hunger", HungerColor);
         ui.slideMood = NeedRow(needs, "Mood", 1, "need_mood", MoodColor);
         ui.slideTired = NeedRow(needs, "Energy", 2, "need_energy", TiredColor);
 
-        // subscribers
-        var subs = UiBuild.Rect(root, "Subscribers", UiBuild.TopRight, new Vector2(-40, -172), new Vector2(420, 120));
+        // subscribers, under the level badge and as wide as it
+        var subs = UiBuild.Rect(root, "Subscribers", UiBuild.TopCenter, new Vector2(0, -172), new Vector2(CentreWidth, 120));
         UiBuild.Panel(subs, Paper, 44, raycast: false);
         var subsIcon = UiBuild.Rect(subs, "Icon", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(88, 88));
         UiBuild.Panel(subsIcon, Color.White, 0, "subscribers", raycast: false);
-        var count = UiBuild.Rect(subs, "Count", new Vector2(0, 0.5f), new Vector2(128, 14), new Vector2(270, 70));
+        var count = UiBuild.Rect(subs, "Count", new Vector2(0, 0.5f), new Vector2(128, 14), new Vector2(CentreWidth - 148, 70));
         ui.Subs = UiBuild.Label(count, "0", 60, Ink, TextAnchor.MiddleLeft, bold: true);
-        var caption = UiBuild.Rect(subs, "Caption", new Vector2(0, 0.5f), new Vector2(130, -34), new Vector2(270, 36));
+        ui.Subs.AutoSize = true;
+        ui.Subs.MinFontSize = 40;
+        ui.Subs.MaxFontSize = 60;
+        var caption = UiBuild.Rect(subs, "Caption", new Vector2(0, 0.5f), new Vector2(130, -34), new Vector2(CentreWidth - 150, 36));
         UiBuild.Label(caption, "subscribers", 28, Muted, TextAnchor.MiddleLeft);
 
         // the money bar: fills every few seconds and pays from 100 subscribers
-        var money = UiBuild.Rect(root, "MoneyBar", UiBuild.TopRight, new Vector2(-40, -306), new Vector2(420, 92));
+        var money = UiBuild.Rect(root, "MoneyBar", UiBuild.TopCenter, new Vector2(0, -306), new Vector2(CentreWidth, 92));
         UiBuild.Panel(money, Paper, 40, raycast: false);
         var coin = UiBuild.Rect(money, "Coin", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(64, 64));
         UiBuild.Panel(coin, Color.White, 0, "coin", raycast: false);
-        var track = UiBuild.Rect(money, "Track", new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(296, 44));
+        var track = UiBuild.Rect(money, "Track", new Vector2(0, 0.5f), new Vector2(96, 0), new Vector2(CentreWidth - 116, 44));
         UiBuild.Panel(track, Track, 22, raycast: false);
         var fill = UiBuild.Stretch(track, "Fill");
         var fillImage = UiBuild.Panel(fill, MoneyColor, 22, raycast: false);
@@ -81,17 +98,22 @@ public static partial class NeedsBuilder
         fillImage.FillAmount = 0f;
         ui.sliderMoney = fillImage;
         ui.incomeText = UiBuild.Label(UiBuild.Stretch(track, "Income"), "", 26, Ink, TextAnchor.MiddleCenter, bold: true);
+        ui.incomeText.AutoSize = true;
+        ui.incomeText.MinFontSize = 18;
+        ui.incomeText.MaxFontSize = 26;
 
         // the flying coin starts at the bar's coin and lands on the coin counter of the main scene
-        var moneyIcon = UiBuild.Rect(root, "MoneyIcon", UiBuild.TopRight, new Vector2(-40 - 420 + 52, -306 - 46), new Vector2(60, 60), UiBuild.Center);
+        var moneyIcon = UiBuild.Rect(root, "MoneyIcon", UiBuild.TopCenter, new Vector2(-CentreWidth / 2f + 52, -306 - 46), new Vector2(60, 60), UiBuild.Center);
         ui.Money = UiBuild.Panel(moneyIcon, Color.White, 0, "coin", raycast: false);
         ui.StackMoneyPosition = UiBuild.Rect(root, "CoinStack", UiBuild.TopLeft, new Vector2(142, -95), new Vector2(10, 10), UiBuild.Center);
 
-        // floating likes and hearts rise at the right edge, like a live stream
+        // floating likes and hearts rise at the right edge, like a live stream, in a layer of their own that
+        // the display keeps under the menus (the display is built before them)
         var likeRt = UiBuild.Rect(root, "Like", new Vector2(1, 0), new Vector2(-130, 560), new Vector2(96, 96), UiBuild.Center);
         ui.Like = UiBuild.Panel(likeRt, Color.White, 0, "like", raycast: false);
         var heartRt = UiBuild.Rect(root, "Heart", new Vector2(1, 0), new Vector2(-130, 560), new Vector2(96, 96), UiBuild.Center);
         ui.Heaart = UiBuild.Panel(heartRt, Color.White, 0, "heart", raycast: false);
+        ui.likesLayer = UiBuild.Stretch(root, "FloatingLikes");
 
         ui.comments = BuildComments(root);
         return ui;
@@ -102,7 +124,7 @@ public static partial class NeedsBuilder
         float y = -44 - row * 72;
         var iconRt = UiBuild.Rect(panel, name + "Icon", UiBuild.TopLeft, new Vector2(26, y + 32), new Vector2(64, 64));
         UiBuild.Panel(iconRt, Color.White, 0, icon, raycast: false);
-        var track = UiBuild.Rect(panel, name + "Track", UiBuild.TopLeft, new Vector2(106, y + 18), new Vector2(336, 36));
+        var track = UiBuild.Rect(panel, name + "Track", UiBuild.TopLeft, new Vector2(106, y + 18), new Vector2(NeedsWidth - 134, 36));
         UiBuild.Panel(track, Track, 18, raycast: false);
         var fill = UiBuild.Stretch(track, "Fill");
         var img = UiBuild.Panel(fill, color, 18, raycast: false);

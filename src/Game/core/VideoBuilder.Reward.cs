@@ -25,8 +25,9 @@ public static partial class VideoBuilder
         panel.subs = Caption(gain, "Subs", new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(460, 160), "+0", 120, Green, TextAnchor.MiddleCenter, true);
         Caption(container, "GainCaption", UiBuild.TopCenter, new Vector2(0, -384), new Vector2(820, 56), "new subscribers", 40, Muted, TextAnchor.MiddleCenter, false);
 
-        // the total bar; the like icons fly into it
-        var holder = UiBuild.Rect(container, "SliderPanel", UiBuild.TopCenter, new Vector2(0, -500), new Vector2(800, 76));
+        // the total bar; the like icons fly into it. Bar and heart sit well inside the panel, so the bar's pulse
+        // (RewardAll.BarPunch) never reaches the panel's edges
+        var holder = UiBuild.Rect(container, "SliderPanel", UiBuild.TopCenter, new Vector2(-30, -500), new Vector2(720, 76));
         panel.sliderPanel = holder.GameObject;
         UiBuild.Panel(holder, Track, 38, raycast: false);
         var total = UiBuild.Panel(UiBuild.Stretch(holder, "Progress"), Green, 38, raycast: false);

@@ -32,6 +32,8 @@ public class ActiveItem : Component
     public const float PoseTime = 1f;
     public const float GrowTime = 0.7f;
     public const float ShrinkTime = 0.5f;
+    /// <summary>Gap left between the character's collider and the item's trigger volume when the character leaves.</summary>
+    public const float LeaveClearance = 0.06f;
 
     public ItemType itemType;
     /// <summary>Index in the save record's <c>UpgradeItems</c> and in <c>CountOfUpgradeItem</c>: fridge 0, console 1, bed 2, PC 3.</summary>
@@ -48,6 +50,10 @@ public class ActiveItem : Component
     public Quaternion tempRotationlayer = Quaternion.Identity;
     public int PriceUpgrade;
 
+    /// <summary>The tween that poses the character at the item or walks it back out; walking waits for it.</summary>
+    protected TweenHandle moving;
+    private BoxCollider? volume;
+
     /// <summary>The game scene of the running level (its character, camera rig, needs controller and menus).</summary>
     protected static GameScene? Scene => GameC.Instance?.GameScene;
     protected static Player? Character => Scene?.player;
@@ -62,6 +68,102 @@ public class ActiveItem : Component
             var s = Character?.stickman;
             return s != null && !s.IsDestroyed ? s.GameObject : null;
         }
+    }
+
+    /// <summary>
+    /// The item holds the character: from activation until the character has been walked back out, while the
+    /// item's own menu is open and while its routines keep the character. The character neither walks nor
+    /// enters another item meanwhile.
+    /// </summary>
+    public virtual bool InUse => isActiv || moving.IsActive || MenuShown;
+
+    /// <summary>The item's own menu is open (or still closing).</summary>
+    protected virtual bool MenuShown => false;
+
+    /// <summary>The item's trigger volume: the trigger box on its own object, none when it has no such box.</summary>
+    public BoxCollider? Volume
+    {
+        get
+        {
+            if (volume == null || volume.IsDestroyed)
+            {
+                var box = GameObject.GetComponent<BoxCollider>();
+                volume = box != null && box.IsTrigger ? box : null;
+            }
+            return volume;
+        }
+    }
+
+    /// <summary>
+    /// Where the character stands after leaving the item: the spot it entered from, moved out through an open
+    /// side of the trigger volume (the front or a side; the back stands against the wall) just far enough that
+    /// its collider no longer touches the volume, so leaving is not taken for a new entry. The nearest side is
+    /// taken whose spot is free floor (no furniture, wall or other volume there); when none is, the nearest.
+    /// </summary>
+    public Vector3 LeavePoint(Vector3 from)
+    {
+        var box = Volume;
+        if (box == null) return from;
+        var controller = Character?.character;
+        float reach = (controller?.Radius ?? 0f) + LeaveClearance;
+        var p = Transform.InverseTransformPoint(from);
+        var c = box.Center;
+        var h = box.Size * 0.5f;
+        float minX = c.X - h.X - reach, maxX = c.X + h.X + reach;
+        float minZ = c.Z - h.Z - reach, maxZ = c.Z + h.Z + reach;
+        if (p.X <= minX || p.X >= maxX || p.Z <= minZ || p.Z >= maxZ) return from;
+
+        // the three ways out: front, left side, right side, tried nearest first
+        Span<Vector3> outs = stackalloc Vector3[3];
+        Span<float> steps = stackalloc float[3];
+        outs[0] = p with { Z = maxZ }; steps[0] = maxZ - p.Z;
+        outs[1] = p with { X = minX }; steps[1] = p.X - minX;
+        outs[2] = p with { X = maxX }; steps[2] = maxX - p.X;
+        Vector3 nearest = default;
+        for (int tried = 0; tried < 3; tried++)
+        {
+            int best = -1;
+            for (int i = 0; i < 3; i++)
+                if (steps[i] >= 0f && (best < 0 || steps[i] < steps[best])) best = i;
+            var at = Transform.TransformPoint(outs[best]) with { Y = from.Y };
+            steps[best] = -1f;
+            if (tried == 0) nearest = at;
+            if (controller == null || StandsFree(controller, at)) return at;
+        }
+        return nearest;
+    }
+
+    private static readonly List<Collider> overlaps = new();
+
+    /// <summary>The character's capsule standing at a floor point touches no collider but its own (triggers included).</summary>
+    private static bool StandsFree(CharacterController controller, Vector3 at)
+    {
+        float r = controller.Radius;
+        float low = at.Y + r + 0.02f, high = at.Y + MathF.Max(controller.Height - r - 0.02f, r + 0.02f);
+        var own = controller.Transform;
+        for (int k = 0; k < 3; k++)
+        {
+            var centre = new Vector3(at.X, low + (high - low) * k * 0.5f, at.Z);
+            Physics.OverlapSphere(centre, r, overlaps, includeTriggers: true);
+            for (int i = 0; i < overlaps.Count; i++)
+            {
+                var other = overlaps[i];
+                if (other.Transform == own || other.Transform.IsChildOf(own)) continue;
+                overlaps.Clear();
+                return false;
+            }
+        }
+        overlaps.Clear();
+        return true;
+    }
+
+    /// <summary>Tweens the character's position to a world point over the posing time; an earlier posing move is ended first.</summary>
+    protected void MoveCharacter(Vector3 to)
+    {
+        var player = Character;
+        if (player == null || player.IsDestroyed) return;
+        moving.Kill();
+        moving = player.Transform.TweenMove(to, PoseTime);
     }
 
     /// <summary>The item's upgrade level in the save record (0 when the record has no entry for the ID).</summary>
@@ -100,7 +202,7 @@ public class ActiveItem : Component
         var t = player.Transform;
         tempPositionlayer = t.Position;
         tempRotationlayer = t.Rotation;
-        t.TweenMove(PlayerPosition.Position, PoseTime);
+        MoveCharacter(PlayerPosition.Position);
         t.TweenRotate(PlayerPosition.Rotation, PoseTime);
     }
 
@@ -113,9 +215,8 @@ public class ActiveItem : Component
     {
         if (!isActiv) return;
         isActiv = false;
-        var player = Character;
-        if (PlayerPosition == null || player == null) return;
-        player.Transform.TweenMove(tempPositionlayer, PoseTime);
+        if (PlayerPosition == null || Character == null) return;
+        MoveCharacter(LeavePoint(tempPositionlayer));
     }
 
     public virtual void Upgrade()

@@ -7,6 +7,8 @@ public sealed class Bed : ActiveItem
     /// <summary>Tiredness restored by one sleep.</summary>
     public const int SleepRestore = 80;
 
+    protected override bool MenuShown => Menus?.bedUI?.isShow == true;
+
     public override void Activate()
     {
         base.Activate();

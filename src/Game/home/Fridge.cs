@@ -6,6 +6,8 @@ public sealed class Fridge : ActiveItem
 {
     public const string OpenParameter = "Open";
 
+    protected override bool MenuShown => Menus?.buyFoodMenu?.isShow == true;
+
     public override void Init()
     {
         base.Init();

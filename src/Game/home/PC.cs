@@ -8,6 +8,8 @@ using Homecast.Engine;
 /// </summary>
 public sealed class PC : ActiveItem
 {
+
+    protected override bool MenuShown => Menus?.pcUI?.isShow == true;
     public override void Activate()
     {
         base.Activate();

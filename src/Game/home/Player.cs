@@ -143,8 +143,29 @@ public sealed class Player : Component, ITriggerHandler
         if (other == null || other.IsDestroyed) return;
         var item = other.GameObject.GetComponent<ActiveItem>();
         if (item == null) return;
+        // while an item holds the character, volumes it touches are passed by: another item's, and the same
+        // item's again (a repeated activation would hide the body and reopen the menu after it was closed)
+        var current = activeItem;
+        if (current != null && !current.IsDestroyed && current.InUse) return;
         activeItem = item;
         item.Activate();
+    }
+
+    /// <summary>
+    /// Walking is allowed: <see cref="CanMove"/>, and neither the item last entered holds the character (in use,
+    /// its menu open, posing or leaving) nor any item menu or the PC screen is open. Keys and the on-screen
+    /// joystick both go through this.
+    /// </summary>
+    public bool MayWalk => CanMove && !HeldByItem();
+
+    private bool HeldByItem()
+    {
+        var item = activeItem;
+        if (item != null && !item.IsDestroyed && item.InUse) return true;
+        var menus = GameC.Instance?.GameScene?.uIController;
+        if (menus == null) return false;
+        return menus.buyFoodMenu?.isShow == true || menus.gameConsoleUI?.isShow == true
+            || menus.bedUI?.isShow == true || menus.pcUI?.isShow == true;
     }
 
     public void OnTriggerExit(Collider other) { }
@@ -161,7 +182,7 @@ public sealed class Player : Component, ITriggerHandler
             float dt = Time.DeltaTime;
             if (_state == PlayerState.Run)
             {
-                if (CanMove) Walk(dt);
+                if (MayWalk) Walk(dt);
             }
             else if (_state == PlayerState.Idle) IdleStep();
 
@@ -192,7 +213,7 @@ public sealed class Player : Component, ITriggerHandler
     private void IdleStep()
     {
         if (stickman != null && stickman.State != StickmanState.Idle) stickman.State = StickmanState.Idle;
-        if (!JoystickIdle() && CanMove) State = PlayerState.Run;
+        if (!JoystickIdle() && MayWalk) State = PlayerState.Run;
     }
 
     private bool JoystickIdle() => joy == null || joy.Direction.LengthSquared() < 1e-10f;

@@ -7,7 +7,8 @@ using Homecast.Engine;
 /// The head-up display of the needs, the subscribers, the floating likes and the money bar. It clamps and
 /// stores the needs, pays the passive income (once the blogger has 100 subscribers) and starts the viewer
 /// comments. The floating likes and the flying coins are pooled copies of their templates, because they
-/// start several times a second.
+/// start several times a second. The likes rise in their own layer under the menus; at most
+/// <see cref="MaxFloatingIcons"/> are on the way up at once, and none while that layer is hidden.
 /// </summary>
 public sealed class StatsUI : Component
 {
@@ -15,6 +16,11 @@ public sealed class StatsUI : Component
     public const int CoinsPerLaunch = 5;
     public const float LikeRise = 400f;
     public const float LikeTime = 2f;
+    /// <summary>
+    /// Most floating icons on the way up at once. The spawn interval never drops below LikeTime / this, so a
+    /// large audience gives a steady stream of separate icons rather than a solid column.
+    /// </summary>
+    public const int MaxFloatingIcons = 5;
 
     public Image? slideHungry;
     public Image? slideMood;
@@ -31,6 +37,8 @@ public sealed class StatsUI : Component
     public int MaxTired = 100;
     public RoutineHandle ItspawnLike;
     public Canvas? canvas;
+    /// <summary>Where the floating icons rise: a layer of the display drawn under the menus (the canvas itself when not set).</summary>
+    public RectTransform? likesLayer;
 
     /// <summary>What the money bar pays at its next fill, or what it takes to start paying.</summary>
     public Text? incomeText;
@@ -157,22 +165,33 @@ public sealed class StatsUI : Component
         return Math.Clamp(1f - n / 5000f, 0.2f, 1f);
     }
 
+    /// <summary>The wait between two floating icons: <see cref="calculateTime"/>, but never so short that more than <see cref="MaxFloatingIcons"/> rise at once.</summary>
+    public float SpawnInterval() => MathF.Max(calculateTime(), LikeTime / MaxFloatingIcons);
+
     private IEnumerator DoSpawn()
     {
         while (true)
         {
             if (SLS.Data.Game.Subscribers.Value > 0) SpawnLike();
-            yield return Wait.Seconds(calculateTime());
+            yield return Wait.Seconds(SpawnInterval());
         }
+    }
+
+    /// <summary>Where the icons rise, or none while that layer is hidden (another screen is in front of the home).</summary>
+    private Transform? LikesParent()
+    {
+        var parent = likesLayer != null && !likesLayer.IsDestroyed ? likesLayer : canvas?.Transform;
+        return parent != null && parent.GameObject.ActiveInHierarchy ? parent : null;
     }
 
     private void SpawnLike()
     {
-        if (Like == null || canvas == null) return;
+        var parent = LikesParent();
+        if (Like == null || parent == null || FloatingIcons >= MaxFloatingIcons) return;
         int r = Rand.Range(-2, 2);
         var template = r < 0 ? Like : Heaart ?? Like;
         var pool = r < 0 ? (likePool ??= new IconPool(Like)) : (heartPool ??= new IconPool(template));
-        var icon = pool.Rent(canvas.Transform);
+        var icon = pool.Rent(parent);
         var start = Like.Transform.Position + new Vector3(Rand.Range(-20, 20), 0f, 0f);
         var t = icon.GameObject.Transform;
         t.Position = start;
@@ -185,6 +204,13 @@ public sealed class StatsUI : Component
 
     /// <summary>Floating icons now on the way up (for tests and diagnostics).</summary>
     public int FloatingIcons => (likePool?.InUse ?? 0) + (heartPool?.InUse ?? 0);
+
+    /// <summary>Takes every floating icon off the screen at once (the home gave the screen to another one).</summary>
+    public void ClearFloating()
+    {
+        likePool?.ReturnAll();
+        heartPool?.ReturnAll();
+    }
 
     // ---------------- passive income ----------------
 
@@ -264,10 +290,19 @@ public sealed class IconPool
 {
     private readonly Component template;
     private readonly Stack<PooledIcon> free = new();
+    private readonly List<PooledIcon> live = new();
 
     public IconPool(Component template) { this.template = template; }
 
-    public int InUse { get; private set; }
+    /// <summary>Copies now shown; a copy destroyed with its parent no longer counts.</summary>
+    public int InUse
+    {
+        get
+        {
+            for (int i = live.Count - 1; i >= 0; i--) if (live[i].GameObject.IsDestroyed) live.RemoveAt(i);
+            return live.Count;
+        }
+    }
 
     public PooledIcon Rent(Transform parent)
     {
@@ -281,17 +316,24 @@ public sealed class IconPool
         else if (icon.GameObject.Transform.Parent != parent) icon.GameObject.Transform.SetParent(parent, false);
         icon.GameObject.Transform.SetAsLastSibling();
         icon.GameObject.SetActive(true);
-        InUse++;
+        live.Add(icon);
         return icon;
     }
 
     public void Return(PooledIcon icon)
     {
-        InUse = Math.Max(0, InUse - 1);
+        // an icon that is not in use (already handed back) is left alone
+        if (!live.Remove(icon)) return;
         if (icon.GameObject.IsDestroyed) return;
         icon.GameObject.Transform.KillTweens();
         icon.Image?.KillTweens();
         icon.GameObject.SetActive(false);
         free.Push(icon);
+    }
+
+    /// <summary>Hands back every icon in use, newest first.</summary>
+    public void ReturnAll()
+    {
+        for (int i = live.Count - 1; i >= 0; i--) Return(live[i]);
     }
 }

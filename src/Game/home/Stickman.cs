@@ -93,6 +93,8 @@ public sealed class StickmanMotion : Component
     public float SeatHipHeight = 0.44f;
     /// <summary>Hip height while lying on a mattress.</summary>
     public float LieHipHeight = 0.58f;
+    /// <summary>Degrees the lying skirt's hem drops towards the mattress, so it drapes over the thighs.</summary>
+    public float SkirtDrape = 8f;
     /// <summary>Run cycles (two steps) per second.</summary>
     public float StrideRate = 1.9f;
 
@@ -103,6 +105,10 @@ public sealed class StickmanMotion : Component
     public Transform? LegL, LegR, KneeL, KneeR;
     public Transform? EyeL, EyeR;
     public GameObject? Pad, Phone, Sleepy;
+    /// <summary>The female skirt, a bell under the hips; lying down flattens it onto the thighs.</summary>
+    public Transform? Skirt;
+    /// <summary>The skirt's white hem band, hidden while lying.</summary>
+    public GameObject? SkirtHem;
     public Transform[] SleepLetters = Array.Empty<Transform>();
 
     private Clip clip = Clip.Idle;
@@ -129,6 +135,8 @@ public sealed class StickmanMotion : Component
         public float ShLPitch, ShLRoll, ElL, ShRPitch, ShRRoll, ElR;
         public float LegLPitch, LegLRoll, KneeL, LegRPitch, LegRRoll, KneeR;
         public float Eyes;
+        /// <summary>How far the body lies down, 0 standing to 1 lying.</summary>
+        public float Lie;
 
         public void BlendTowards(in Pose t, float k)
         {
@@ -141,6 +149,7 @@ public sealed class StickmanMotion : Component
             LegLPitch += (t.LegLPitch - LegLPitch) * k; LegLRoll += (t.LegLRoll - LegLRoll) * k; KneeL += (t.KneeL - KneeL) * k;
             LegRPitch += (t.LegRPitch - LegRPitch) * k; LegRRoll += (t.LegRRoll - LegRRoll) * k; KneeR += (t.KneeR - KneeR) * k;
             Eyes += (t.Eyes - Eyes) * k;
+            Lie += (t.Lie - Lie) * k;
         }
     }
 
@@ -392,6 +401,7 @@ public sealed class StickmanMotion : Component
         p = stand;
         p.HipY = Lerp(HipHeight, LieHipHeight, lie);
         p.HipPitch = -90f * lie;
+        p.Lie = lie;
         p.TorsoPitch = (-2f + 2.5f * breath) * lie;
         p.HeadPitch = 6f * lie;
         p.HeadRoll = 12f * lie;
@@ -478,6 +488,17 @@ public sealed class StickmanMotion : Component
         if (LegR != null) LegR.LocalRotation = MathUtil.FromEuler(p.LegRPitch, 0f, p.LegRRoll);
         if (KneeL != null) KneeL.LocalRotation = MathUtil.FromEuler(p.KneeL, 0f, 0f);
         if (KneeR != null) KneeR.LocalRotation = MathUtil.FromEuler(p.KneeR, 0f, 0f);
+        if (Skirt != null)
+        {
+            // lying on the back the skirt's bell falls flat: thin from front to back (now the vertical), resting on
+            // the thighs with its hem dropped a little towards the mattress, instead of standing up as a disc
+            // across them; the white hem band, a disc when seen from the feet, goes with it
+            float lie = Math.Clamp(p.Lie, 0f, 1f);
+            Skirt.LocalScale = new Vector3(1f + 0.12f * lie, 1f + 0.15f * lie, 1f - 0.65f * lie);
+            Skirt.LocalPosition = new Vector3(0f, -0.02f * lie, 0.07f * lie);
+            Skirt.LocalRotation = MathUtil.FromEuler(SkirtDrape * lie, 0f, 0f);
+            SetActive(SkirtHem, lie < 0.4f);
+        }
         var eye = new Vector3(1f, Math.Clamp(p.Eyes, 0.1f, 1f), 1f);
         if (EyeL != null) EyeL.LocalScale = eye;
         if (EyeR != null) EyeR.LocalScale = eye;

@@ -351,16 +351,50 @@ public sealed class LeaderBoardUI : Component
         return null;
     }
 
-    /// <summary>The scroll bar value that brings the player's row into view: y / h + 1.</summary>
-    private float PlayerScrollValue(PersonItem row)
+    /// <summary>
+    /// The scroll bar value that brings the player's row to the middle of the list's view (1 shows the top,
+    /// 0 the bottom). It is worked out from the rows' order and heights as the list's layout stacks them, so it
+    /// is right even before the layout has placed a row that was just added or moved, or while the board is
+    /// closed, and it is always a number the scroll bar can take.
+    /// </summary>
+    public float PlayerScrollValue(PersonItem row)
     {
-        if (ListContainer == null) return 1f;
-        // rows added or moved this frame are laid out first, so the value matches where the row is drawn
-        if (ListContainer.GameObject.ActiveInHierarchy) LayoutRebuilder.ForceRebuild(ListContainer);
-        float h = ListContainer.Rect.Height;
-        if (h <= 0f) return 1f;
-        float y = ((RectTransform)row.Transform).AnchoredPosition.Y;
-        return y / h + 1f;
+        if (ListContainer == null || row == null) return 1f;
+        var layout = ListContainer.GetComponent<VerticalLayoutGroup>();
+        float padTop = layout?.Padding.Top ?? 0f, padBottom = layout?.Padding.Bottom ?? 0f, spacing = layout?.Spacing ?? 0f;
+        float pos = padTop, offset = float.NaN, rowHeight = 0f;
+        int count = 0;
+        var rows = ListContainer.Children;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            if (rows[i] is not RectTransform rt || !rt.GameObject.ActiveSelf) continue;
+            float h = rt.SizeDelta.Y;
+            if (rows[i] == row.Transform)
+            {
+                offset = pos;
+                rowHeight = h;
+            }
+            pos += h + spacing;
+            count++;
+        }
+        if (float.IsNaN(offset)) return 1f; // not in the list
+        float content = pos - (count > 0 ? spacing : 0f) + padBottom;
+        float view = scrollRect?.ViewRect?.Rect.Height ?? 0f;
+        return ScrollValueFor(offset, rowHeight, content, view);
+    }
+
+    /// <summary>
+    /// The vertical scroll value (1 top, 0 bottom) that centres a row whose top edge is <paramref name="offset"/>
+    /// below the top of a list <paramref name="content"/> high, seen through a view <paramref name="view"/> high.
+    /// A list that fits its view stays at the top; sizes that are not numbers also give the top.
+    /// </summary>
+    public static float ScrollValueFor(float offset, float rowHeight, float content, float view)
+    {
+        if (!float.IsFinite(offset) || !float.IsFinite(rowHeight) || !float.IsFinite(content) || !float.IsFinite(view)) return 1f;
+        float hidden = content - view;
+        if (!(hidden > 0f)) return 1f;
+        float fromTop = offset + rowHeight / 2f - view / 2f;
+        return Math.Clamp(1f - fromTop / hidden, 0f, 1f);
     }
 
     public void ScrollToPlayer()
@@ -396,7 +430,9 @@ public sealed class LeaderBoardUI : Component
         {
             var layout = ListContainer?.GetComponent<VerticalLayoutGroup>();
             if (layout != null) layout.Enabled = false;
-            player.Transform.TweenMove(items[k - up].Transform.Position, 0.8f);
+            // the rows share the list as their parent, so the slide is worked in the list's own units; a move in
+            // world units would have no answer while the board is shrunk to nothing (closed during the climb)
+            player.Transform.TweenLocalMove(items[k - up].Transform.LocalPosition, 0.8f);
             yield return Wait.Seconds(1f);
             if (player.IsDestroyed) yield break;
             player.Transform.SetSiblingIndex(player.Transform.GetSiblingIndex() - up);

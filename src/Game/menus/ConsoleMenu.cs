@@ -205,6 +205,8 @@ public sealed class GameConsoleUI : Component
     public int PriceUpgrade;
     public RoutineHandle DoUpGrade;
     public Image? backdrop;
+    /// <summary>The console in use when the menu opened; the close, play and upgrade buttons act on it.</summary>
+    public ActiveItem? openedBy;
 
     private Action? hidden;
     private Action<int>? coinsChanged;
@@ -247,7 +249,7 @@ public sealed class GameConsoleUI : Component
     private void OnCloseClick()
     {
         MenuTween.Click();
-        MenuTween.ActiveItem?.Deactivete();
+        MenuTween.Owner(openedBy)?.Deactivete();
         Hide();
     }
 
@@ -258,7 +260,7 @@ public sealed class GameConsoleUI : Component
         if (!MenuTween.TryPay(game.Price)) return;
         MenuTween.Stats?.AddMood((int)game.UpStats);
         SoundManager.Instance?.Play(SoundCollection.smile_chicken);
-        MenuTween.ActiveItem?.Use();
+        MenuTween.Owner(openedBy)?.Use();
         Hide();
     }
 
@@ -329,6 +331,7 @@ public sealed class GameConsoleUI : Component
     public void Show()
     {
         if (isShow) return;
+        openedBy = MenuTween.ActiveItem;
         UpdateInfo();
         if (UpgradePriceText != null) UpgradePriceText.Value = SplitInt.SplitSubscribe(PriceUpgrade);
         SubscribeCoins(true);
@@ -348,7 +351,15 @@ public sealed class GameConsoleUI : Component
     private IEnumerator upgrade()
     {
         // the console in use when the upgrade was paid, even if the character enters another item meanwhile
-        var console = MenuTween.ActiveItem;
+        var console = MenuTween.Owner(openedBy);
+        // the closing offer already shows the next upgrade's price (the console hands the same once upgraded)
+        var next = MenuTween.PriceAfterUpgrade(ConsoleId);
+        if (next.HasValue)
+        {
+            PriceUpgrade = next.Value;
+            if (UpgradePriceText != null) UpgradePriceText.Value = SplitInt.SplitSubscribe(PriceUpgrade);
+            MenuTween.SetEnabled(UpgradeButtonDisable, MenuTween.Coins >= PriceUpgrade);
+        }
         Hide();
         console?.Deactivete();
         yield return Wait.Seconds(0.5f);

@@ -63,6 +63,23 @@ public static class MenuTween
 
     public static int Coins => SLS.Data.Game.Coins.Value;
 
+    /// <summary>
+    /// The item a menu acts on: the one in use when the menu opened, so closing always leaves the item that
+    /// opened it; the character's item in use when the menu was opened some other way.
+    /// </summary>
+    public static ActiveItem? Owner(ActiveItem? openedBy)
+        => openedBy != null && !openedBy.IsDestroyed ? openedBy : ActiveItem;
+
+    /// <summary>The price of the upgrade that follows the one being bought for the item in slot <paramref name="id"/>; none at the last priced level.</summary>
+    public static int? PriceAfterUpgrade(int id)
+    {
+        var lists = GameC.Instance?.GameSettings?.CountOfUpgradeItem;
+        if (lists == null || id < 0 || id >= lists.Count || lists[id]?.Items == null) return null;
+        var prices = lists[id].Items;
+        int next = ItemLevel(id) + 1;
+        return next >= 0 && next < prices.Count && prices[next] != null ? prices[next].Price : null;
+    }
+
     /// <summary>Takes <paramref name="price"/> coins when the player has that many; false (nothing taken) otherwise.</summary>
     public static bool TryPay(int price)
     {
@@ -185,6 +202,8 @@ public sealed class BuyFoodMenu : Component
     public RoutineHandle DoUpGrade;
     /// <summary>Darkens the room behind the open menu.</summary>
     public Image? backdrop;
+    /// <summary>The fridge in use when the menu opened; the close and upgrade buttons act on it.</summary>
+    public ActiveItem? openedBy;
 
     private Action<FoodData>? buyEat;
     private Action<int>? coinsChanged;
@@ -218,7 +237,7 @@ public sealed class BuyFoodMenu : Component
     private void OnCloseClick()
     {
         MenuTween.Click();
-        MenuTween.ActiveItem?.Deactivete();
+        MenuTween.Owner(openedBy)?.Deactivete();
         Hide();
     }
 
@@ -279,6 +298,7 @@ public sealed class BuyFoodMenu : Component
     public void Show()
     {
         if (isShow) return;
+        openedBy = MenuTween.ActiveItem;
         UpdateItems();
         if (UpgradePriceText != null) UpgradePriceText.Value = SplitInt.SplitSubscribe(PriceUpgrade);
         Item.OnClickBuy -= buyEat;
@@ -303,8 +323,15 @@ public sealed class BuyFoodMenu : Component
     {
         // the fridge in use when the upgrade was paid; the character may walk into another item before the
         // upgrade lands (leaving the fridge moves it back through the room), and that one must not be upgraded
-        var fridge = MenuTween.ActiveItem;
+        var fridge = MenuTween.Owner(openedBy);
         var levels = SLS.Data.Game.UpgradeItems;
+        // the offer turns to the next upgrade at once (the fridge hands the same price once it has upgraded)
+        var next = MenuTween.PriceAfterUpgrade(FridgeId);
+        if (next.HasValue)
+        {
+            PriceUpgrade = next.Value;
+            if (UpgradePriceText != null) UpgradePriceText.Value = SplitInt.SplitSubscribe(PriceUpgrade);
+        }
         // show the next level's foods for the moment before the menu closes
         if (FridgeId < levels.Length)
         {
@@ -363,6 +390,8 @@ public sealed class BedUI : Component
     public bool isUpgrade;
     public RoutineHandle DoUpGrade;
     public Image? backdrop;
+    /// <summary>The bed in use when the menu opened; a paid upgrade goes to it.</summary>
+    public ActiveItem? openedBy;
 
     private Action? hidden;
     private ActiveItem? upgradeTarget;
@@ -393,14 +422,23 @@ public sealed class BedUI : Component
         }
         MenuTween.FadeDim(backdrop, TimeToInteractUI);
         isUpgrade = true;
-        // the bed is upgraded after the sleep, when waking has moved the character back into the room and
-        // possibly into another item: remember the bed it was paid for
-        upgradeTarget = MenuTween.ActiveItem;
+        // the shrinking offer already shows the next upgrade's price (the bed hands the same once upgraded)
+        var next = MenuTween.PriceAfterUpgrade(BedId);
+        if (next.HasValue)
+        {
+            PriceUpgrade = next.Value;
+            if (UpgradePriceText != null) UpgradePriceText.Value = SplitInt.SplitSubscribe(PriceUpgrade);
+            MenuTween.SetEnabled(UpgradeButtonDisable, MenuTween.Coins >= PriceUpgrade);
+        }
+        // the bed is upgraded after the sleep, when waking has moved the character back into the room: remember
+        // the bed it was paid for
+        upgradeTarget = MenuTween.Owner(openedBy);
     }
 
     public void Show()
     {
         if (MenuTween.ItemLevel(BedId) > 1 || isShow) return;
+        openedBy = MenuTween.ActiveItem;
         MenuTween.SetEnabled(UpgradeButtonDisable, MenuTween.Coins >= PriceUpgrade);
         if (UpgradePriceText != null) UpgradePriceText.Value = SplitInt.SplitSubscribe(PriceUpgrade);
         isShow = true;
@@ -420,7 +458,7 @@ public sealed class BedUI : Component
     {
         Hide();
         yield return Wait.Seconds(0.5f);
-        var bed = upgradeTarget ?? MenuTween.ActiveItem;
+        var bed = upgradeTarget ?? MenuTween.Owner(openedBy);
         upgradeTarget = null;
         if (bed != null && !bed.IsDestroyed) bed.Upgrade();
         yield return Wait.Seconds(1.5f);

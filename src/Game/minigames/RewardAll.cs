@@ -17,6 +17,11 @@ public sealed class RewardAll : Component
     /// <summary>From this needs mean on the gain is the full score mean.</summary>
     public const float NeedsForFullReward = 50f;
     public const float CountUpTime = 3f;
+    /// <summary>
+    /// How much the total bar's holder swells when icons arrive: a small widening and a stronger thickening,
+    /// so the pulse shows while the bar stays inside the panel's margins.
+    /// </summary>
+    public static readonly Vector3 BarPunch = new(0.05f, 0.3f, 0f);
 
     public RectTransform? settingsContainer;
     /// <summary>Template of the icon that flies into the total bar.</summary>
@@ -262,7 +267,7 @@ public sealed class RewardAll : Component
         if (!p && sliderPanel != null)
         {
             p = true;
-            sliderPanel.Transform.TweenPunchScale(new Vector3(0.5f, 0.5f, 0.5f), 0.4f, 1, 1f).OnComplete(punchDone ??= () => p = false);
+            sliderPanel.Transform.TweenPunchScale(BarPunch, 0.4f, 1, 1f).OnComplete(punchDone ??= () => p = false);
         }
     }
 }

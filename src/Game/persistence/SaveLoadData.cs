@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Homecast.Engine;
 
 /// <summary>
 /// The save record: all progress and settings, persisted as one compact JSON text. Keys follow the fields in
@@ -45,7 +46,7 @@ public sealed class SaveLoadData
 
     /// <summary>
     /// Reads a record from its text. Missing keys keep the fresh record's values, unknown keys are ignored and
-    /// array lengths come from the text. Throws <see cref="SaveFormatException"/> naming what is wrong when the
+    /// array lengths come from the text. A number outside its field's range is brought into it (and logged). Throws <see cref="SaveFormatException"/> naming what is wrong when the
     /// text is not JSON, holds a value of the wrong type, or holds none of the record's sections.
     /// </summary>
     public static SaveLoadData FromJson(string text)
@@ -161,12 +162,31 @@ public sealed class SaveLoadData
         throw new SaveFormatException($"{path} should be true or false but is {Describe(e.ValueKind)}");
     }
 
-    /// <summary>Reads {"value":n}; a missing "value" keeps <paramref name="fallback"/>.</summary>
-    internal static StoredValue<int> ReadStoredInt(JsonElement e, string path, int fallback)
+    /// <summary>
+    /// Reads {"value":n}; a missing "value" keeps <paramref name="fallback"/>. A value outside
+    /// <paramref name="min"/>..<paramref name="max"/> is brought to the nearest end, with a warning.
+    /// </summary>
+    internal static StoredValue<int> ReadStoredInt(JsonElement e, string path, int fallback, int min = int.MinValue, int max = int.MaxValue)
     {
         Expect(e, JsonValueKind.Object, path);
-        return new StoredValue<int>(e.TryGetProperty("value", out var v) ? ReadInt(v, path + ".value") : fallback);
+        int value = e.TryGetProperty("value", out var v) ? ReadInt(v, path + ".value") : fallback;
+        return new StoredValue<int>(InRange(value, min, max, path));
     }
+
+    /// <summary>Brings a read value into its range; the warning names the field and both values.</summary>
+    internal static int InRange(int value, int min, int max, string path)
+    {
+        int kept = Math.Clamp(value, min, max);
+        if (kept != value)
+            Log.Warning($"Saved record: {FieldName(path)} was {value.ToString(CultureInfo.InvariantCulture)}, outside {RangeText(min, max)}; it is read as {kept.ToString(CultureInfo.InvariantCulture)}.");
+        return kept;
+    }
+
+    private static string FieldName(string path) => path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : path;
+
+    private static string RangeText(int min, int max) => max == int.MaxValue
+        ? min.ToString(CultureInfo.InvariantCulture) + " and above"
+        : min.ToString(CultureInfo.InvariantCulture) + ".." + max.ToString(CultureInfo.InvariantCulture);
 
     internal static StoredValue<bool> ReadStoredBool(JsonElement e, string path, bool fallback)
     {
@@ -187,12 +207,17 @@ public sealed class SaveLoadData
         return new StoredValue<List<int>>(list);
     }
 
-    internal static int[] ReadIntArray(JsonElement e, string path)
+    internal static int[] ReadIntArray(JsonElement e, string path, int min = int.MinValue, int max = int.MaxValue)
     {
         Expect(e, JsonValueKind.Array, path);
         var result = new int[e.GetArrayLength()];
         int i = 0;
-        foreach (var item in e.EnumerateArray()) { result[i] = ReadInt(item, Index(path, i)); i++; }
+        foreach (var item in e.EnumerateArray())
+        {
+            string p = Index(path, i);
+            result[i] = InRange(ReadInt(item, p), min, max, p);
+            i++;
+        }
         return result;
     }
 
@@ -289,28 +314,30 @@ public sealed class GameData
     {
         SaveLoadData.Expect(e, JsonValueKind.Object, path);
         JsonElement v;
-        if (e.TryGetProperty("Level", out v)) Level = SaveLoadData.ReadStoredInt(v, path + ".Level", 1);
-        if (e.TryGetProperty("LevelCount", out v)) LevelCount = SaveLoadData.ReadStoredInt(v, path + ".LevelCount", 1);
-        if (e.TryGetProperty("Coins", out v)) Coins = SaveLoadData.ReadStoredInt(v, path + ".Coins", 0);
-        if (e.TryGetProperty("Hungry", out v)) Hungry = SaveLoadData.ReadStoredInt(v, path + ".Hungry", 100);
-        if (e.TryGetProperty("Mood", out v)) Mood = SaveLoadData.ReadStoredInt(v, path + ".Mood", 100);
-        if (e.TryGetProperty("Tired", out v)) Tired = SaveLoadData.ReadStoredInt(v, path + ".Tired", 100);
-        if (e.TryGetProperty("Sex", out v)) Sex = SaveLoadData.ReadStoredInt(v, path + ".Sex", 0);
-        if (e.TryGetProperty("Subscribers", out v)) Subscribers = SaveLoadData.ReadStoredInt(v, path + ".Subscribers", 0);
+        // each value is read into its range: levels and play counts from 1, amounts from 0, the sex 0..2
+        // (the needs' upper end comes from the game settings and is applied by the status display)
+        if (e.TryGetProperty("Level", out v)) Level = SaveLoadData.ReadStoredInt(v, path + ".Level", 1, 1);
+        if (e.TryGetProperty("LevelCount", out v)) LevelCount = SaveLoadData.ReadStoredInt(v, path + ".LevelCount", 1, 1);
+        if (e.TryGetProperty("Coins", out v)) Coins = SaveLoadData.ReadStoredInt(v, path + ".Coins", 0, 0);
+        if (e.TryGetProperty("Hungry", out v)) Hungry = SaveLoadData.ReadStoredInt(v, path + ".Hungry", 100, 0);
+        if (e.TryGetProperty("Mood", out v)) Mood = SaveLoadData.ReadStoredInt(v, path + ".Mood", 100, 0);
+        if (e.TryGetProperty("Tired", out v)) Tired = SaveLoadData.ReadStoredInt(v, path + ".Tired", 100, 0);
+        if (e.TryGetProperty("Sex", out v)) Sex = SaveLoadData.ReadStoredInt(v, path + ".Sex", 0, 0, 2);
+        if (e.TryGetProperty("Subscribers", out v)) Subscribers = SaveLoadData.ReadStoredInt(v, path + ".Subscribers", 0, 0);
         if (e.TryGetProperty("BuyZones", out v))
         {
             string p = path + ".BuyZones";
             SaveLoadData.Expect(v, JsonValueKind.Array, p);
             var zones = new StoredValue<int>[v.GetArrayLength()];
             int i = 0;
-            foreach (var item in v.EnumerateArray()) { zones[i] = SaveLoadData.ReadStoredInt(item, SaveLoadData.Index(p, i), 0); i++; }
+            foreach (var item in v.EnumerateArray()) { zones[i] = SaveLoadData.ReadStoredInt(item, SaveLoadData.Index(p, i), 0, 0, 1); i++; }
             BuyZones = zones;
         }
         if (e.TryGetProperty("CountBuyGame", out v)) CountBuyGame = SaveLoadData.ReadStoredInt(v, path + ".CountBuyGame", 1);
-        if (e.TryGetProperty("StepTutor", out v)) StepTutor = SaveLoadData.ReadStoredInt(v, path + ".StepTutor", 0);
-        if (e.TryGetProperty("UpgradeItems", out v)) UpgradeItems = SaveLoadData.ReadIntArray(v, path + ".UpgradeItems");
+        if (e.TryGetProperty("StepTutor", out v)) StepTutor = SaveLoadData.ReadStoredInt(v, path + ".StepTutor", 0, 0);
+        if (e.TryGetProperty("UpgradeItems", out v)) UpgradeItems = SaveLoadData.ReadIntArray(v, path + ".UpgradeItems", 0);
         if (e.TryGetProperty("LeadersName", out v)) LeadersName = SaveLoadData.ReadStringArray(v, path + ".LeadersName");
-        if (e.TryGetProperty("LeadersSub", out v)) LeadersSub = SaveLoadData.ReadIntArray(v, path + ".LeadersSub");
+        if (e.TryGetProperty("LeadersSub", out v)) LeadersSub = SaveLoadData.ReadIntArray(v, path + ".LeadersSub", 0);
     }
 }
 
@@ -360,7 +387,7 @@ public sealed class TutorialData
         SaveLoadData.Expect(e, JsonValueKind.Object, path);
         JsonElement v;
         if (e.TryGetProperty("Passed", out v)) Passed = SaveLoadData.ReadStoredList(v, path + ".Passed");
-        if (e.TryGetProperty("PassedPages", out v)) PassedPages = SaveLoadData.ReadStoredInt(v, path + ".PassedPages", 0);
+        if (e.TryGetProperty("PassedPages", out v)) PassedPages = SaveLoadData.ReadStoredInt(v, path + ".PassedPages", 0, 0);
     }
 }
 

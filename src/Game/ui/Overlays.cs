@@ -2,7 +2,11 @@ using System.Collections;
 using Homecast.Engine;
 using Zarvo.UI;
 
-/// <summary>The full-screen splash that hides level changes by fading to black and back.</summary>
+/// <summary>
+/// The full-screen splash that hides level changes by fading to black and back. Its words fade with it, and
+/// only one fade runs at a time: a fade that starts while another runs takes over from the alpha reached, so a
+/// level is never swapped while the splash is still clearing from the last change.
+/// </summary>
 public sealed class ActiveSplashUI : UIForm
 {
     public Image? Image;
@@ -11,25 +15,45 @@ public sealed class ActiveSplashUI : UIForm
     /// <summary>Called at the end of every fade, in and out.</summary>
     public Action? onFadeFinish;
 
+    private RoutineHandle fade;
+    private List<Text>? words;
+    private float[] wordAlpha = Array.Empty<float>();
+
     public void SetAlfa(float alfa)
     {
         color.A = alfa;
         if (Image != null) Image.Color = color;
+        if (words == null) TakeWords();
+        for (int i = 0; i < words!.Count; i++) words[i].Alpha = wordAlpha[i] * alfa;
+    }
+
+    // the title and the loading label, with the alpha each was given, faded along with the splash
+    private void TakeWords()
+    {
+        words = GetComponentsInChildren<Text>(includeInactive: true);
+        wordAlpha = new float[words.Count];
+        for (int i = 0; i < words.Count; i++) wordAlpha[i] = words[i].Alpha;
     }
 
     protected override void InitInternal() => color = new Color(0, 0, 0, 1);
 
     protected override void ShowInternal()
     {
+        bool fading = fade.IsRunning;
+        StopRoutine(fade);
         GameObject.SetActive(true);
-        SetAlfa(0);
-        StartRoutine(Fade(0, 1, RaiseFinish));
+        // a splash still clearing goes back to black from where it is, without a flash of the level behind
+        float from = fading ? color.A : 0f;
+        SetAlfa(from);
+        fade = StartRoutine(Fade(from, 1, RaiseFinish));
     }
 
     protected override void HideInternal()
     {
         if (!GameObject.ActiveInHierarchy) return;
-        StartRoutine(Fade(1, 0, HideAndFinish));
+        bool fading = fade.IsRunning;
+        StopRoutine(fade);
+        fade = StartRoutine(Fade(fading ? color.A : 1, 0, HideAndFinish));
     }
 
     private void RaiseFinish() => onFadeFinish?.Invoke();
@@ -43,6 +67,7 @@ public sealed class ActiveSplashUI : UIForm
     /// <summary>Opaque at once: no fade, no event, no input lock.</summary>
     public void ShowInstant()
     {
+        StopRoutine(fade);
         SetAlfa(1);
         GameObject.SetActive(true);
     }
@@ -58,6 +83,8 @@ public sealed class ActiveSplashUI : UIForm
             t = fadeTime <= 0 ? 1f : t + Time.DeltaTime / fadeTime;
         }
         SetAlfa(to);
+        // finished: what the callback starts is the next fade, not this one
+        fade = default;
         done();
     }
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Homecast.Engine;
+using Homecast.Tests.Game.Flow;
 using static Homecast.Tests.Game.Video.VideoGame;
 
 namespace Homecast.Tests.Game.Video;
@@ -271,6 +273,99 @@ public class LeaderboardTests
         Board.Show();
         v.StepSeconds(0.5f);
         Assert.InRange(Board.scrollbar!.Value, 0.95f, 1f); // above every listed blogger
+    }
+
+    /// <summary>The player's row lies inside the list's view (the part of the list on screen).</summary>
+    private static void AssertPlayerInView()
+    {
+        var row = (RectTransform)Board.items[PlayerIndex()].Transform;
+        var view = Board.scrollRect!.ViewRect!.CanvasRect;
+        var r = row.CanvasRect;
+        Assert.True(r.YMin >= view.YMin - 1f && r.YMax <= view.YMax + 1f, $"the player's row {r} is outside the view {view}");
+    }
+
+    [Theory]
+    [InlineData(0.5f)] // closed before the slide starts: the slide runs on the closed board
+    [InlineData(1.6f)] // closed during the slide: the board shrinks to nothing under the moving row
+    [InlineData(9f)]   // left open: the climb as it is meant to be seen
+    public void A_climb_always_hands_the_scroll_bar_a_number_and_lands_on_the_player(float closeAfter)
+    {
+        using var v = new VideoGame(subscribers: 1600);
+        Store(new[] { ("a", 90000), ("b", 50000), ("c", 2200), ("d", 1500), ("e", 1200), ("f", 1000), ("g", 700) }.Concat(Lows).ToArray());
+        Pc.MaxAccesReward = 1000;
+        Level.statsController!.PrevSub = 1000;
+        Board.Show();
+        v.StepSeconds(closeAfter);
+        if (Board.isShow) Board.Hide();
+        v.StepSeconds(4f);
+        Assert.DoesNotContain(v.Game.LogSink.Lines, l => l.Level == LogLevel.Error);
+        Assert.True(float.IsFinite(Board.scrollbar!.Value));
+        var row = (RectTransform)Board.items[PlayerIndex()].Transform;
+        Assert.True(float.IsFinite(row.AnchoredPosition.Y), "the player's row has a place");
+        Assert.Equal(8, Array.IndexOf(Drawn(), Me)); // the climb happened, past 1500, 1200 and 1000
+
+        // shown again, the list scrolls to where the player now is
+        Board.Show();
+        v.StepSeconds(1f);
+        AssertPlayerInView();
+        Assert.InRange(Board.scrollbar.Value, 0.01f, 0.99f); // in the middle of the list, neither end
+    }
+
+    [Fact]
+    public void Random_taps_and_keys_over_repeated_climbs_never_leave_a_row_or_the_scroll_bar_without_a_place()
+    {
+        // seed 1: taps anywhere (the close button among them) and keys every few frames while the board climbs
+        using var v = new VideoGame(subscribers: 1600);
+        var random = new Random(1);
+        var keys = new[] { Key.W, Key.A, Key.S, Key.D, Key.Escape };
+        var input = v.World.Input;
+        int closedEarly = 0;
+        for (int round = 0; round < 20; round++)
+        {
+            Level.statsController!.PrevSub = Data.Subscribers.Value - 500;
+            Data.Subscribers.Value += 100;
+            Board.Show();
+            bool pressed = false;
+            var at = Vector2.Zero;
+            for (int f = 0; f < 60 * 5; f++)
+            {
+                input.BeginFrame();
+                if (f % 3 == 0 && (pressed = !pressed)) at = new Vector2(random.Next(540), random.Next(960));
+                if (f % 7 == 0) input.SetKey(keys[random.Next(keys.Length)], random.Next(2) == 0);
+                input.SetPointer(at, pressed);
+                v.World.Step(GameFixture.Frame);
+                v.Game.Clock.Advance(GameFixture.Frame);
+                if (f == 100 && !Board.isShow) closedEarly++;
+                Assert.True(float.IsFinite(Board.scrollbar!.Value), $"round {round}, frame {f}: the scroll bar");
+                foreach (var row in Board.items)
+                {
+                    var p = ((RectTransform)row.Transform).AnchoredPosition;
+                    Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y), $"round {round}, frame {f}: row {row.leaderInfo.Name} at {p}");
+                }
+            }
+            Board.Hide();
+            v.StepSeconds(0.5f);
+        }
+        Assert.True(closedEarly > 0, "a tap closed the board during a climb");
+        Assert.DoesNotContain(v.Game.LogSink.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    // row's top below the list's top, row height, list height, view height -> scroll value (1 top, 0 bottom)
+    [InlineData(0f, 0f, 0f, 0f, 1f)]            // nothing laid out yet: 0 / 0
+    [InlineData(18f, 120f, 156f, 810f, 1f)]     // only the player: the list fits its view
+    [InlineData(18f, 120f, 810f, 810f, 1f)]     // exactly as tall as the view
+    [InlineData(18f, 120f, 3000f, 0f, 0.974f)]  // a view of no height: the row's middle at the top
+    [InlineData(18f, 120f, 3000f, 810f, 1f)]    // the top row
+    [InlineData(2862f, 120f, 3000f, 810f, 0f)]  // the bottom row
+    [InlineData(1500f, 120f, 3000f, 810f, 0.4726f)] // (1500 + 60 − 405) of 2190 hidden
+    [InlineData(float.NaN, 120f, 3000f, 810f, 1f)]
+    [InlineData(18f, 120f, float.PositiveInfinity, 810f, 1f)]
+    public void The_scroll_value_for_a_row_is_a_number_for_any_sizes(float offset, float rowHeight, float content, float view, float expected)
+    {
+        float value = LeaderBoardUI.ScrollValueFor(offset, rowHeight, content, view);
+        Assert.True(float.IsFinite(value));
+        Assert.Equal(expected, value, 3);
     }
 
     [Fact]
