@@ -100,8 +100,9 @@ public sealed class Navigator
     /// </summary>
     public List<Vector3>? Plan(Vector3 from, BoxCollider goal, IReadOnlyList<Volume> avoid)
     {
-        // a goal cell lies well inside the goal's volume, so reaching it surely enters the volume
-        var inside = new Footprint(goal, -0.1f);
+        // a goal cell lies so near the goal's volume that the character's body (radius 0.26) reaches 0.06 into it;
+        // the walk then keeps pushing towards the volume's middle until the item starts
+        var inside = new Footprint(goal, 0.2f);
         return Plan(from, goal.Transform.TransformPoint(goal.Center), inside.Contains, goal, avoid);
     }
 

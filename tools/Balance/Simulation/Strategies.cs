@@ -15,9 +15,9 @@ public sealed class Strategy
     public bool MakeVideos { get; init; }
 
     /// <summary>Below these the player goes to the fridge, the console or the bed.</summary>
-    public const int EatBelow = 40, PlayBelow = 40, SleepBelow = 30;
+    public const int EatBelow = 50, PlayBelow = 50, SleepBelow = 40;
     /// <summary>The player eats until hunger reaches this.</summary>
-    public const int EatUpTo = 85;
+    public const int EatUpTo = 90;
 
     public static readonly Strategy Balanced = new()
     {
@@ -96,6 +96,8 @@ public sealed partial class Bot
         yield return Seconds(1f);
         while (true)
         {
+            // every round takes a frame at least, even when its action could not start
+            yield return null;
             if (WantsSleep(s))
             {
                 yield return LeavePc();
