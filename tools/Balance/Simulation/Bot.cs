@@ -89,7 +89,7 @@ public sealed partial class Bot
         var r = rt.WindowRect;
         for (int k = 0; k < 25; k++)
         {
-            // the centre first, then a spiral of points across the rectangle
+            // the centre first, then a grid of points across the rectangle
             float fx = k == 0 ? 0.5f : 0.1f + 0.2f * (k % 5);
             float fy = k == 0 ? 0.5f : 0.1f + 0.2f * (k / 5 % 5);
             var p = new Vector2(r.X + r.Width * fx, r.Y + r.Height * fy);
