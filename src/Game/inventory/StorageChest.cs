@@ -1,0 +1,118 @@
+using System.Collections;
+using System.Numerics;
+using Homecast.Engine;
+using Zarvo.Inventory;
+using Zarvo.UI;
+
+/// <summary>
+/// The storage chest of the home. Walking into its trigger volume stops the character in front of it, opens
+/// the lid, flies the camera to the chest and opens the inventory screen through its host; closing the
+/// screen shuts the lid, flies the camera back and lets the character walk again.
+///
+/// The chest has no upgrade levels, so it stays out of the game scene's list of upgradable items (whose
+/// initialisation prices upgrades); its builder sets it up completely.
+/// </summary>
+public sealed class StorageChest : ActiveItem
+{
+    public const string OpenParameter = "Open";
+    /// <summary>From walking in to the camera's flight.</summary>
+    public const float LidTime = 0.5f;
+    /// <summary>From the camera's flight to the screen.</summary>
+    public const float ScreenDelay = 0.6f;
+
+    /// <summary>The host of the inventory screen.</summary>
+    public InventoryDemo? demo;
+
+    private Action<UIForm>? screenClosed;
+    private InvUI? watched;
+
+    public override void Init()
+    {
+        isActiv = false;
+        animator?.SetBool(OpenParameter, false);
+    }
+
+    public override void Activate()
+    {
+        if (isActiv) return;
+        base.Activate();
+        var player = Character;
+        if (player != null) player.CanMove = false;
+        StartRoutine(DoActivate());
+    }
+
+    public override void Deactivete()
+    {
+        if (!isActiv) return;
+        base.Deactivete();
+        StartRoutine(DoDeactivate());
+    }
+
+    private IEnumerator DoActivate()
+    {
+        animator?.SetBool(OpenParameter, true);
+        yield return Wait.Seconds(LidTime);
+        if (CameraPosition != null) Rig?.FlyTo(CameraPosition);
+        yield return Wait.Seconds(ScreenDelay);
+        if (demo == null)
+        {
+            Log.Error($"StorageChest '{Name}': no inventory host is set; the chest closes again.");
+            Deactivete();
+            yield break;
+        }
+        WatchScreen(demo.invUI);
+        demo.Open();
+    }
+
+    private IEnumerator DoDeactivate()
+    {
+        isActiv = false;
+        animator?.SetBool(OpenParameter, false);
+        Rig?.FlyBack();
+        yield return Wait.Seconds(MoveCamera.FlyTime);
+        var player = Character;
+        if (player != null) player.CanMove = true;
+    }
+
+    private void WatchScreen(InvUI? screen)
+    {
+        if (screen == null || screen == watched) return;
+        screenClosed ??= OnScreenClosed;
+        if (watched != null) watched.OnClose -= screenClosed;
+        watched = screen;
+        screen.OnClose += screenClosed;
+    }
+
+    private void OnScreenClosed(UIForm form) => Deactivete();
+
+    protected override void OnDestroy()
+    {
+        if (watched != null && screenClosed != null) watched.OnClose -= screenClosed;
+    }
+}
+
+/// <summary>
+/// Swings the chest's lid on its hinge: the lid follows the item animator's boolean "Open", easing towards
+/// <see cref="OpenAngle"/> degrees about the hinge's x axis while it is true and back to shut while false.
+/// </summary>
+public sealed class ChestLid : Component
+{
+    public Animator? animator;
+    public float OpenAngle = -70f;
+    /// <summary>How quickly the lid closes the gap to its target, per second.</summary>
+    public float Rate = 8f;
+
+    private float angle;
+
+    public float Angle => angle;
+
+    protected override void OnUpdate()
+    {
+        bool open = animator != null && animator.GetBool(StorageChest.OpenParameter);
+        float target = open ? OpenAngle : 0f;
+        float before = angle;
+        angle += (target - angle) * (1f - MathF.Exp(-Rate * Time.DeltaTime));
+        if (MathF.Abs(target - angle) < 0.05f) angle = target;
+        if (angle != before) Transform.LocalRotation = MathUtil.FromEuler(angle, 0f, 0f);
+    }
+}

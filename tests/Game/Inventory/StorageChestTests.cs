@@ -1,0 +1,129 @@
+namespace Homecast.Tests.Game.GridInventory;
+
+using System.Numerics;
+using Homecast.Engine;
+using Homecast.Tests.Game.Flow;
+using Homecast.Tests.Game.Home;
+using Zarvo.Inventory;
+
+/// <summary>The storage chest of the home: its place in the room, and walking in, using the screen and leaving.</summary>
+public class StorageChestTests : IDisposable
+{
+    private readonly HomeWorld home;
+    private readonly StorageChest chest;
+    private readonly InvUI ui;
+
+    public StorageChestTests()
+    {
+        home = new HomeWorld(start: false);
+        InventoryBuilder.Build(home.Ctx);
+        home.Start();
+        chest = home.World.FindComponent<StorageChest>()!;
+        ui = chest.demo!.invUI!;
+    }
+
+    public void Dispose()
+    {
+        home.Dispose();
+        Inventory.CheckMerge = null;
+        Inventory.CheckPlacement = null;
+        Inventory.GetRandomItem = null;
+    }
+
+    private void Click(Component target)
+    {
+        var at = ((RectTransform)target.Transform).WindowRect.Center;
+        home.World.Input.SetPointer(at, false);
+        home.Step();
+        home.World.Input.SetPointer(at, true);
+        home.Step();
+        home.World.Input.SetPointer(at, false);
+        home.Step();
+    }
+
+    [Fact]
+    public void Walking_into_the_chest_opens_its_lid_and_the_screen_and_closing_the_screen_lets_the_character_walk_again()
+    {
+        SLS.Data.Game.Coins.Value = 200;
+        var from = home.Enter(chest);
+        Assert.True(chest.isActiv);
+        Assert.False(home.Player.CanMove);
+        Assert.True(chest.animator!.GetBool(StorageChest.OpenParameter));
+        Assert.False(ui.isShow);
+
+        home.StepSeconds(StorageChest.LidTime + 0.05f);
+        Assert.Equal(CamMode.FlyTo, home.Rig.camMode);
+        Assert.Equal(chest.CameraPosition!.Position, home.Rig.MiniGametPosition);
+        home.StepSeconds(StorageChest.ScreenDelay);
+        Assert.True(ui.isShow);
+        Assert.True(chest.demo!.IsStarted);
+        Assert.False(home.Input.Interactable); // the screen holds the input lock: no joystick
+        Assert.True(Vector3.Distance(chest.PlayerPosition!.Position, home.Player.Transform.Position) < 0.05f);
+
+        var posed = home.Player.Transform.Position;
+        home.Key(Key.A, true);
+        home.StepSeconds(0.5f);
+        home.Key(Key.A, false);
+        Assert.True(Vector3.Distance(posed, home.Player.Transform.Position) < 0.01f, "the character walked while the chest was open");
+
+        Click(ui.BuyButton!);
+        Assert.Equal(150, SLS.Data.Game.Coins.Value);
+        Click(ui.CloseButton!);
+        Assert.False(chest.isActiv);
+        Assert.False(chest.animator.GetBool(StorageChest.OpenParameter));
+        Assert.True(home.Input.Interactable);
+        Assert.False(home.Player.CanMove);
+        home.StepSeconds(MoveCamera.FlyTime + 0.05f);
+        Assert.True(home.Player.CanMove);
+        Assert.Equal(CamMode.ShowPLayer, home.Rig.camMode);
+        home.StepSeconds(ActiveItem.PoseTime);
+        Assert.True(Vector3.Distance(from, home.Player.Transform.Position) < 0.05f); // back where it walked in
+
+        // the second visit shows the same contents; the host does not start over
+        var bought = Inventory.GetDataJson();
+        chest.Activate();
+        home.StepSeconds(StorageChest.LidTime + StorageChest.ScreenDelay + 0.1f);
+        Assert.True(ui.isShow);
+        Assert.Equal(bought, Inventory.GetDataJson());
+        Assert.True(ui.GetCell(new IntPair(0, 0))!.Icon!.Enabled);
+    }
+}
+
+/// <summary>Where the chest stands in the whole level, buy zones and their furniture included.</summary>
+public class StorageChestPlacementTests
+{
+    [Fact]
+    public void The_chest_stands_clear_of_every_other_volume_and_body_of_the_home()
+    {
+        using var game = new GameFixture();
+        game.Step(5);
+        var level = game.World.FindComponent<StorageChest>()!;
+        var own = level.GetComponentsInChildren<BoxCollider>(true);
+        Assert.Contains(own, c => c.IsTrigger);
+        var others = new List<(string, Vector3, Vector3)>();
+        foreach (var scene in game.World.Scenes)
+            foreach (var root in scene.RootObjects)
+                foreach (var c in root.GetComponentsInChildren<BoxCollider>(true))
+                    if (!own.Contains(c)) others.Add((c.GameObject.Name, Min(c), Max(c)));
+        Assert.True(others.Count > 20, "the level's colliders were not found");
+        foreach (var mine in own)
+            foreach (var (name, min, max) in others)
+                Assert.False(Overlap(Min(mine), Max(mine), min, max), $"the chest's {mine.GameObject.Name} overlaps {name}");
+    }
+
+    private static Vector3 Min(BoxCollider c) => Corners(c).Aggregate(Vector3.Min);
+    private static Vector3 Max(BoxCollider c) => Corners(c).Aggregate(Vector3.Max);
+
+    private static IEnumerable<Vector3> Corners(BoxCollider c)
+    {
+        var h = c.Size / 2;
+        for (int i = 0; i < 8; i++)
+            yield return c.Transform.TransformPoint(c.Center + new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z));
+    }
+
+    private static bool Overlap(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax)
+    {
+        const float e = 0.01f;
+        return aMin.X < bMax.X - e && bMin.X < aMax.X - e && aMin.Y < bMax.Y - e && bMin.Y < aMax.Y - e && aMin.Z < bMax.Z - e && bMin.Z < aMax.Z - e;
+    }
+}
