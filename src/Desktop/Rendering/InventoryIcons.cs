@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -124,7 +125,7 @@ internal static class InventoryIcons
     /// <summary>Sticks of dynamite, one per grade, bound together, with a burning fuse.</summary>
     private static void Dynamite(SpritePainter p, int sticks, RColor body, RColor dark)
     {
-        float width = 0.18f;
+        float width = sticks == 1 ? 0.3f : sticks == 2 ? 0.26f : 0.22f;
         float total = sticks * width + (sticks - 1) * 0.02f;
         float x0 = 0.5f - total / 2f;
         float top = 0.34f;
@@ -133,11 +134,11 @@ internal static class InventoryIcons
             float x = x0 + i * (width + 0.02f);
             // the middle stick of three stands a little higher
             float y = sticks == 3 && i == 1 ? top - 0.05f : top;
-            p.RoundRect(x, y, width, 0.58f, 0.05f, dark);
-            p.RoundRect(x + 0.015f, y + 0.01f, width - 0.03f, 0.56f, 0.04f, body);
-            p.Rect(x + 0.015f, y + 0.08f, width - 0.03f, 0.03f, dark);
-            p.Rect(x + 0.015f, y + 0.45f, width - 0.03f, 0.03f, dark);
-            p.Ellipse(x + 0.06f, y + 0.2f, 0.025f, 0.08f, Shine);
+            p.RoundRect(x, y, width, 0.6f, 0.06f, dark);
+            p.RoundRect(x + 0.018f, y + 0.012f, width - 0.036f, 0.576f, 0.05f, body);
+            p.Rect(x + 0.018f, y + 0.09f, width - 0.036f, 0.035f, dark);
+            p.Rect(x + 0.018f, y + 0.47f, width - 0.036f, 0.035f, dark);
+            p.Ellipse(x + 0.07f, y + 0.24f, 0.03f, 0.1f, Shine);
         }
         if (sticks > 1) p.Rect(x0 - 0.02f, 0.58f, total + 0.04f, 0.07f, new RColor(120, 86, 52, 255));
         float fx = 0.5f, fy = sticks == 3 ? top - 0.05f : top;
@@ -166,22 +167,43 @@ internal static class InventoryIcons
         if (glow) p.Circle(0.35f, 0.65f, 0.04f, new RColor(120, 220, 255, 255));
     }
 
-    /// <summary>An axe, head at the upper left; <paramref name="fine"/> adds a second blade and a golden edge.</summary>
+    /// <summary>An axe, the handle rising from the lower right with the blade to the left of its head;
+    /// <paramref name="fine"/> adds a smaller second blade on the other side and a golden edge.</summary>
     private static void Axe(SpritePainter p, RColor head, RColor edge, bool fine)
     {
-        if (fine) p.Glow(0.48f, 0.4f, 0.42f, new RColor(255, 230, 120, 90));
-        p.Line(0.3f, 0.2f, 0.78f, 0.86f, 0.08f, WoodDark);
-        p.Line(0.3f, 0.2f, 0.78f, 0.86f, 0.05f, Wood);
-        // the blade: a wide wedge on the handle's left, its cutting edge curved
-        p.Ring(0.44f, 0.36f, 0f, 0.3f, 160, 250, edge);
-        p.Ring(0.44f, 0.36f, 0f, 0.26f, 163, 247, head);
-        p.Ring(0.44f, 0.36f, 0.22f, 0.26f, 163, 247, fine ? Gold : White);
-        if (fine)
+        if (fine) p.Glow(0.45f, 0.36f, 0.44f, new RColor(255, 230, 120, 90));
+        p.Line(0.8f, 0.92f, 0.43f, 0.12f, 0.1f, WoodDark);
+        p.Line(0.8f, 0.92f, 0.43f, 0.12f, 0.065f, Wood);
+        // the blade's frame: u up the handle, w out towards the cutting edge
+        var h = new Vector2(0.46f, 0.21f);
+        var u = Vector2.Normalize(new Vector2(-0.37f, -0.8f));
+        var w = new Vector2(u.Y, -u.X);
+        if (fine) Blade(p, h, u, -w, 0.62f, edge, head, Gold);
+        Blade(p, h, u, w, 1f, edge, head, fine ? Gold : White);
+        p.Circle(h.X, h.Y, 0.05f, edge);
+    }
+
+    /// <summary>An axe blade from the handle point <paramref name="h"/>: narrow at the handle, wide and curved at
+    /// its edge, <paramref name="size"/> times the full size.</summary>
+    private static void Blade(SpritePainter p, Vector2 h, Vector2 u, Vector2 w, float size, RColor edge, RColor body, RColor shine)
+    {
+        Vector2 At(float a, float b) => h + (u * a + w * b) * size;
+        void Shape(RColor c, float inset)
         {
-            p.Ring(0.44f, 0.36f, 0f, 0.22f, -20, 70, edge);
-            p.Ring(0.44f, 0.36f, 0f, 0.19f, -17, 67, head);
+            var q0 = At(0.07f - inset, 0f); var q1 = At(0.23f - inset, 0.3f - inset); var q2 = At(0.12f, 0.37f - inset);
+            var q3 = At(0f, 0.385f - inset); var q4 = At(-0.12f, 0.37f - inset); var q5 = At(-0.27f + inset, 0.3f - inset);
+            var q6 = At(-0.07f + inset, 0f);
+            p.Polygon(c, q0.X, q0.Y, q1.X, q1.Y, q2.X, q2.Y, q3.X, q3.Y, q4.X, q4.Y, q5.X, q5.Y, q6.X, q6.Y);
         }
-        p.Circle(0.44f, 0.36f, 0.06f, edge);
+        Shape(edge, 0f);
+        Shape(body, 0.025f);
+        var e0 = At(0.2f, 0.3f); var e1 = At(0.09f, 0.345f); var e2 = At(-0.1f, 0.345f); var e3 = At(-0.23f, 0.3f);
+        p.Line(e0.X, e0.Y, e1.X, e1.Y, 0.03f * size, shine);
+        p.Line(e1.X, e1.Y, e2.X, e2.Y, 0.03f * size, shine);
+        p.Line(e2.X, e2.Y, e3.X, e3.Y, 0.03f * size, shine);
+        // the back of the head, round the handle
+        var b0 = At(0.08f, -0.05f); var b1 = At(-0.08f, -0.05f);
+        p.Line(b0.X, b0.Y, b1.X, b1.Y, 0.08f * size, edge);
     }
 
     /// <summary>The broken-off point of a blade with a jagged break.</summary>
@@ -195,15 +217,18 @@ internal static class InventoryIcons
         p.Circle(0.82f, 0.78f, 0.025f, Steel);
     }
 
-    /// <summary>A chipped piece of an axe blade.</summary>
+    /// <summary>A chipped piece of an axe blade: the curved edge intact, the back broken off.</summary>
     private static void AxeShard(SpritePainter p)
     {
-        p.Ring(0.62f, 0.62f, 0.16f, 0.46f, 190, 260, SteelEdge);
-        p.Ring(0.62f, 0.62f, 0.19f, 0.42f, 193, 257, Steel);
-        p.Ring(0.62f, 0.62f, 0.38f, 0.42f, 193, 257, White);
-        p.Triangle(0.45f, 0.56f, 0.52f, 0.44f, 0.4f, 0.42f, SteelEdge);
-        p.Circle(0.8f, 0.3f, 0.03f, Steel);
-        p.Circle(0.2f, 0.82f, 0.025f, Steel);
+        p.Polygon(SteelEdge, 0.16f, 0.36f, 0.7f, 0.14f, 0.88f, 0.46f, 0.66f, 0.88f, 0.28f, 0.74f);
+        p.Polygon(Steel, 0.21f, 0.38f, 0.68f, 0.19f, 0.83f, 0.47f, 0.63f, 0.83f, 0.3f, 0.7f);
+        p.Line(0.72f, 0.2f, 0.85f, 0.47f, 0.03f, White);
+        p.Line(0.85f, 0.47f, 0.65f, 0.84f, 0.03f, White);
+        // the break along the back
+        p.Triangle(0.16f, 0.36f, 0.3f, 0.5f, 0.18f, 0.56f, SteelEdge);
+        p.Triangle(0.2f, 0.6f, 0.32f, 0.62f, 0.28f, 0.74f, SteelEdge);
+        p.Circle(0.12f, 0.2f, 0.035f, Steel);
+        p.Circle(0.14f, 0.84f, 0.03f, Steel);
     }
 
     private static void Trash(SpritePainter p)
