@@ -18,6 +18,10 @@ namespace Zarvo.Inventory
         public const int WeightOffset = 4;
         /// <summary>A return never takes longer than this many seconds, however short the way back.</summary>
         public const float MaxReturnTime = 0.6f;
+        /// <summary>A dragged item held this close to the top or bottom edge of the grid's view scrolls the grid.</summary>
+        public const float EdgeScrollBand = 70f;
+        /// <summary>Canvas units per second of that scrolling.</summary>
+        public const float EdgeScrollSpeed = 700f;
 
         public GridLayoutGroup? Grid;
         public ScrollRect? ScrollRect;
@@ -59,6 +63,7 @@ namespace Zarvo.Inventory
         private Action? hidden;
         private GameC? levelSource;
         private bool coinsSubscribed;
+        private Vector2 dragPointer;
 
         /// <summary>True while a drag or its return runs.</summary>
         public bool IsFinishing => finishing.IsRunning;
@@ -314,6 +319,7 @@ namespace Zarvo.Inventory
 
         private void FollowPointer(PointerEventData data)
         {
+            dragPointer = data.Position;
             if (dragTransform != null) dragTransform.AnchoredPosition = dragTransform.ScreenPointToAnchoredPosition(data.Position);
         }
 
@@ -409,6 +415,24 @@ namespace Zarvo.Inventory
                 DragIcon.Transform.LocalScale = Vector3.One;
             }
             foreach (var cell in Cells.Values) cell.Selected = false;
+        }
+
+        /// <summary>
+        /// The player cannot scroll while dragging, so the grid scrolls itself while the dragged item is held at the
+        /// top or bottom edge of its view: rows that do not fit can still be reached.
+        /// </summary>
+        protected override void OnUpdate()
+        {
+            if (!drag || finishing.IsRunning || ScrollRect?.Content == null || ScrollRect.ViewRect is not { } view || ParentCanvas == null) return;
+            var p = ParentCanvas.WindowToCanvas(dragPointer);
+            var r = view.CanvasRect;
+            if (p.X < r.XMin || p.X > r.XMax || p.Y < r.YMin || p.Y > r.YMax) return;
+            float dir = p.Y < r.YMin + EdgeScrollBand ? -1f : p.Y > r.YMax - EdgeScrollBand ? 1f : 0f;
+            float hidden = ScrollRect.Content.CanvasRect.Height - r.Height;
+            if (dir == 0f || hidden <= 0f) return;
+            float now = ScrollRect.VerticalNormalizedPosition;
+            float next = Math.Clamp(now + dir * EdgeScrollSpeed * Time.DeltaTime / hidden, 0f, 1f);
+            if (next != now) ScrollRect.VerticalNormalizedPosition = next;
         }
 
         // ---------------- subscriptions ----------------

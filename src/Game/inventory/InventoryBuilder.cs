@@ -71,7 +71,7 @@ public static partial class InventoryBuilder
         for (int i = 0; i < ui.SpecSlots.Length; i++) ui.SpecSlots[i].Pos = new IntPair(-1, i);
 
         // the grid in a scroll view; the grid layout gets its spacing, cell size and columns from the settings
-        var viewport = UiBuild.Rect(container, "Grid", UiBuild.TopCenter, new Vector2(0, -456), GridView, UiBuild.TopCenter);
+        var viewport = UiBuild.Rect(container, "Grid", UiBuild.TopCenter, new Vector2(-14, -456), GridView, UiBuild.TopCenter);
         UiBuild.Panel(viewport, Card, 36);
         viewport.GameObject.AddComponent<RectMask2D>();
         var scroll = viewport.GameObject.AddComponent<ScrollRect>();
@@ -86,13 +86,14 @@ public static partial class InventoryBuilder
         ui.Grid = grid;
         ui.ScrollRect = scroll;
 
-        var bar = UiBuild.Rect(container, "ScrollBar", UiBuild.TopCenter, new Vector2(GridView.X / 2 + 22, -476), new Vector2(16, GridView.Y - 40), UiBuild.TopCenter);
-        UiBuild.Panel(bar, Card, 8, raycast: false);
+        // a full grid leaves no free spot to drag the grid by: its bar beside it scrolls it too
+        var bar = UiBuild.Rect(container, "ScrollBar", UiBuild.TopCenter, new Vector2(GridView.X / 2 + 9, -466), new Vector2(30, GridView.Y - 20), UiBuild.TopCenter);
+        UiBuild.Panel(bar, Card, 15);
         var scrollbar = bar.GameObject.AddComponent<Scrollbar>();
         scrollbar.Direction = SliderDirection.BottomToTop;
         var handle = UiBuild.Stretch(bar, "Handle");
         scrollbar.HandleRect = handle;
-        scrollbar.TargetGraphic = UiBuild.Panel(handle, ChestBrown.WithAlpha(0.6f), 8, raycast: false);
+        scrollbar.TargetGraphic = UiBuild.Panel(handle, ChestBrown.WithAlpha(0.7f), 15, raycast: false);
         scroll.VerticalScrollbar = scrollbar;
 
         // the template of a grid cell, copied once per cell by the screen

@@ -201,6 +201,31 @@ public class InventoryScreenTests : IDisposable
     }
 
     [Fact]
+    public void Holding_a_dragged_item_at_the_bottom_of_the_grid_scrolls_the_lower_rows_into_reach()
+    {
+        s.Open();
+        s.Put((0, 0, 12, 1));
+        var scroll = s.UI.ScrollRect!;
+        var view = scroll.ViewRect!.CanvasRect;
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 2); // the top rows show
+        var target = s.Cell(3, 5);
+        Assert.False(view.Contains(InventoryScreen.CentreOf(target)));
+
+        s.DragTo(s.Cell(0, 0), new Vector2(view.Center.X, view.YMin + 20));
+        s.M.StepSeconds(0.2f);
+        float partway = scroll.VerticalNormalizedPosition;
+        Assert.InRange(partway, 0.05f, 0.95f); // it scrolls at a pace, not at once
+        s.M.StepSeconds(1f);
+        Assert.Equal(0f, scroll.VerticalNormalizedPosition, 2);
+
+        Assert.True(view.Contains(InventoryScreen.CentreOf(target)));
+        s.Pointer(InventoryScreen.CentreOf(target), true);
+        s.Pointer(InventoryScreen.CentreOf(target), false);
+        Assert.Equal(12, s.ItemAt(new IntPair(3, 5)));
+        Assert.Null(s.ItemAt(new IntPair(0, 0)));
+    }
+
+    [Fact]
     public void A_press_during_a_return_finishes_the_return_and_starts_the_new_drag()
     {
         s.Open();
