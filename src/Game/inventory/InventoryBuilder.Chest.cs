@@ -44,7 +44,7 @@ public static partial class InventoryBuilder
         solid.Size = new Vector3(w, h + lidH, d);
         chest.PlayerPosition = HomeBuilder.Node(t, "PlayerPosition", new Vector3(0, 0, 0.85f), new Vector3(0, 180, 0));
         var world = (Vector3 local) => t.TransformPoint(local);
-        chest.CameraPosition = HomeBuilder.Anchor(t, "CameraPosition", world(new Vector3(0.9f, 2.3f, 2.8f)), world(new Vector3(0, 0.35f, 0.2f)));
+        chest.CameraPosition = HomeBuilder.Anchor(t, "CameraPosition", world(new Vector3(1.7f, 2.5f, 1.8f)), world(new Vector3(0, 0.3f, 0.1f)));
 
         var model = HomeBuilder.Node(t, "Model", Vector3.Zero);
         // feet, body, bands, the hollow and what lies in it
