@@ -448,6 +448,9 @@ namespace Zarvo.Inventory
 
         protected override void OnDestroy()
         {
+            // gone with its level while open: the input lock it holds goes with it
+            if (isShow && BlockGameInput) GameC.Instance?.GameInput(true);
+            isShow = false;
             // every one of these is static or outlives the level this screen belongs to
             if (cellDown != null) InvCell.OnClickDown -= cellDown;
             if (cellDrop != null) InvCell.OnDropDown -= cellDrop;

@@ -85,6 +85,25 @@ public class InventoryKeepingTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Restarting_the_home_with_the_screen_open_leaves_no_input_lock_and_the_new_chest_opens_the_kept_contents()
+    {
+        new KeyValueStore(StorePath).SetString(SaveLoadSystem.DataKey, Save(500));
+        using var game = new GameFixture(folder: folder);
+        var ui = OpenChest(game);
+        game.Click(ui.BuyButton!);
+        var bought = Contents();
+
+        MenuUI.Instance!.levelUI!.restartButton!.OnClick.Invoke();
+        game.StepSeconds(3f);
+        Assert.True(ui.IsDestroyed);
+        Assert.Equal(0, GameC.Instance!.inputLock);
+        Assert.True(InputController.Instance!.Interactable);
+
+        OpenChest(game);
+        Assert.Equal(bought, Contents());
+    }
+
     [Theory]
     [InlineData("not a list of records")]
     [InlineData("{\"Position\":[0,0],\"ItemId\":1,\"Count\":1}")]
