@@ -33,6 +33,7 @@ public static partial class InventoryBuilder
     public static void Build(LevelContext ctx)
     {
         var screen = BuildScreen(ctx.Canvas.Transform);
+        ctx.UI.inventoryUI = screen;
         var host = new GameObject("InventoryDemo", ctx.Root).AddComponent<InventoryDemo>();
         host.invUI = screen;
         BuildChest(ctx.FurnitureRoot ?? ctx.Root, host);

@@ -13,7 +13,7 @@ namespace Zarvo.Inventory
     /// The inventory is not part of the save record: this host keeps <see cref="Inventory.GetDataJson"/> under
     /// its own key of the key-value store, written at the end of any frame in which the contents changed and
     /// when the screen closes. A stored text that cannot be restored is copied to a backup file next to the
-    /// store, logged, and replaced by the fresh contents.
+    /// store, logged, and replaced by the fresh contents (left as it is when even the copy fails).
     /// </summary>
     public sealed class InventoryDemo : Component
     {
@@ -30,6 +30,8 @@ namespace Zarvo.Inventory
 
         private bool dirty;
         private bool missingStoreReported;
+        /// <summary>A stored text that could not be restored nor copied aside stays untouched.</summary>
+        private bool keepStored;
         private Action<IntPair, InventoryChangeMode>? changed;
         private Action<UIForm>? closed;
         private Func<int, int, int>? merge;
@@ -105,25 +107,18 @@ namespace Zarvo.Inventory
             if (store == null) return;
             string text = store.GetString(StoreKey, "");
             if (text.Length == 0 || Inventory.RestoreDataJson(text)) return;
-            string backup = WriteBackup(store, text);
+            string? backup = store.KeepCopy(BackupLabel, System.Text.Encoding.UTF8.GetBytes(text));
+            if (backup == null)
+            {
+                // without a copy the stored text is the only one left: it stays under its key, and this run's
+                // contents are not written over it
+                keepStored = true;
+                Log.Error("InventoryDemo: the stored inventory could not be restored and could not be copied aside; the inventory starts fresh and is not kept this run.");
+                return;
+            }
             Log.Error($"InventoryDemo: the stored inventory could not be restored; it was copied to '{backup}' and the inventory starts fresh.");
             // the fresh contents replace the bad text at once, so the next start does not copy it again
             Save();
-        }
-
-        private static string WriteBackup(KeyValueStore store, string text)
-        {
-            string path = store.BackupPath(BackupLabel);
-            try
-            {
-                File.WriteAllText(path, text);
-                return path;
-            }
-            catch (Exception e)
-            {
-                Log.Error($"InventoryDemo: the unreadable inventory could not be copied to '{path}': {e.Message}");
-                return "(copy failed)";
-            }
         }
 
         private void OnInventoryChanged(IntPair pos, InventoryChangeMode mode) => dirty = true;
@@ -132,7 +127,7 @@ namespace Zarvo.Inventory
         public void Save()
         {
             dirty = false;
-            if (!IsStarted) return;
+            if (!IsStarted || keepStored) return;
             Store?.SetString(StoreKey, Inventory.GetDataJson());
         }
 

@@ -5,9 +5,10 @@ using Zarvo.Inventory;
 using Zarvo.UI;
 
 /// <summary>
-/// The storage chest of the home. Walking into its trigger volume stops the character in front of it, opens
+/// The storage chest of the home. Walking into its trigger volume poses the character in front of it, opens
 /// the lid, flies the camera to the chest and opens the inventory screen through its host; closing the
-/// screen shuts the lid, flies the camera back and lets the character walk again.
+/// screen shuts the lid, flies the camera back and walks the character out of the volume. The chest holds
+/// the character (no walking, no other item) from the activation until it has been walked out.
 ///
 /// The chest has no upgrade levels, so it stays out of the game scene's list of upgradable items (whose
 /// initialisation prices upgrades); its builder sets it up completely.
@@ -26,6 +27,9 @@ public sealed class StorageChest : ActiveItem
     private Action<UIForm>? screenClosed;
     private InvUI? watched;
 
+    /// <summary>The inventory screen is open (or still closing): the chest holds the character meanwhile.</summary>
+    protected override bool MenuShown => demo?.invUI?.IsVisible == true;
+
     public override void Init()
     {
         isActiv = false;
@@ -36,8 +40,6 @@ public sealed class StorageChest : ActiveItem
     {
         if (isActiv) return;
         base.Activate();
-        var player = Character;
-        if (player != null) player.CanMove = false;
         StartRoutine(DoActivate());
     }
 
@@ -45,7 +47,8 @@ public sealed class StorageChest : ActiveItem
     {
         if (!isActiv) return;
         base.Deactivete();
-        StartRoutine(DoDeactivate());
+        animator?.SetBool(OpenParameter, false);
+        Rig?.FlyBack();
     }
 
     private IEnumerator DoActivate()
@@ -62,16 +65,6 @@ public sealed class StorageChest : ActiveItem
         }
         WatchScreen(demo.invUI);
         demo.Open();
-    }
-
-    private IEnumerator DoDeactivate()
-    {
-        isActiv = false;
-        animator?.SetBool(OpenParameter, false);
-        Rig?.FlyBack();
-        yield return Wait.Seconds(MoveCamera.FlyTime);
-        var player = Character;
-        if (player != null) player.CanMove = true;
     }
 
     private void WatchScreen(InvUI? screen)

@@ -52,7 +52,7 @@ public class InventoryKeepingTests : IDisposable
     [Fact]
     public void The_contents_come_back_in_the_next_run_and_stay_out_of_the_save_record()
     {
-        new KeyValueStore(StorePath).SetString(SaveLoadSystem.DataKey, Save(500));
+        using (var first = new KeyValueStore(StorePath)) first.SetString(SaveLoadSystem.DataKey, Save(500));
         (IntPair, int, int)[] kept;
         using (var game = new GameFixture(folder: folder))
         {
@@ -69,10 +69,11 @@ public class InventoryKeepingTests : IDisposable
             kept = Contents();
             Assert.Equal(300, SLS.Data.Game.Coins.Value);
             game.World.Quit();
+            game.World.GetService<KeyValueStore>()!.Flush();
         }
         Assert.True(kept.Count(e => e.Item1.X >= 0) >= 2, "the purchases left too little to compare");
 
-        var stored = new KeyValueStore(StorePath);
+        using var stored = new KeyValueStore(StorePath);
         Assert.True(stored.HasKey(InventoryDemo.StoreKey));
         Assert.DoesNotContain("ItemId", stored.GetString(SaveLoadSystem.DataKey));
 
@@ -88,7 +89,7 @@ public class InventoryKeepingTests : IDisposable
     [Fact]
     public void Restarting_the_home_with_the_screen_open_leaves_no_input_lock_and_the_new_chest_opens_the_kept_contents()
     {
-        new KeyValueStore(StorePath).SetString(SaveLoadSystem.DataKey, Save(500));
+        using (var first = new KeyValueStore(StorePath)) first.SetString(SaveLoadSystem.DataKey, Save(500));
         using var game = new GameFixture(folder: folder);
         var ui = OpenChest(game);
         game.Click(ui.BuyButton!);
@@ -112,9 +113,11 @@ public class InventoryKeepingTests : IDisposable
     [InlineData("[{\"Position\":[0,0],\"ItemId\":1,\"Count\":1,\"Colour\":3}]")]
     public void A_stored_text_that_cannot_be_restored_is_kept_aside_and_the_inventory_starts_fresh(string bad)
     {
-        var store = new KeyValueStore(StorePath);
-        store.SetString(SaveLoadSystem.DataKey, Save(120));
-        store.SetString(InventoryDemo.StoreKey, bad);
+        using (var store = new KeyValueStore(StorePath))
+        {
+            store.SetString(SaveLoadSystem.DataKey, Save(120));
+            store.SetString(InventoryDemo.StoreKey, bad);
+        }
         using var game = new GameFixture(folder: folder);
         var ui = OpenChest(game);
 
@@ -127,7 +130,8 @@ public class InventoryKeepingTests : IDisposable
         Assert.True(game.LogSink.Lines.Any(l => l.Level == LogLevel.Error && l.Message.Contains(backups[0])), "the copy was not logged");
 
         // the fresh contents replace the bad text, and the save record is untouched
-        var now = new KeyValueStore(StorePath);
+        game.World.GetService<KeyValueStore>()!.Flush();
+        using var now = new KeyValueStore(StorePath);
         var records = JsonSerializer.Deserialize<InventoryData[]>(now.GetString(InventoryDemo.StoreKey), ResourceStore.JsonOptions)!;
         Assert.Equal(2, records.Length);
         Assert.Equal(120, SLS.Data.Game.Coins.Value);

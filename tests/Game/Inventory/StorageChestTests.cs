@@ -47,7 +47,7 @@ public class StorageChestTests : IDisposable
         SLS.Data.Game.Coins.Value = 200;
         var from = home.Enter(chest);
         Assert.True(chest.isActiv);
-        Assert.False(home.Player.CanMove);
+        Assert.False(home.Player.MayWalk);
         Assert.True(chest.animator!.GetBool(StorageChest.OpenParameter));
         Assert.False(ui.isShow);
 
@@ -72,12 +72,18 @@ public class StorageChestTests : IDisposable
         Assert.False(chest.isActiv);
         Assert.False(chest.animator.GetBool(StorageChest.OpenParameter));
         Assert.True(home.Input.Interactable);
-        Assert.False(home.Player.CanMove);
-        home.StepSeconds(MoveCamera.FlyTime + 0.05f);
-        Assert.True(home.Player.CanMove);
+        Assert.False(home.Player.MayWalk); // still being walked out
+        home.StepSeconds(ActiveItem.PoseTime + 0.05f);
+        Assert.True(home.Player.MayWalk);
         Assert.Equal(CamMode.ShowPLayer, home.Rig.camMode);
-        home.StepSeconds(ActiveItem.PoseTime);
-        Assert.True(Vector3.Distance(from, home.Player.Transform.Position) < 0.05f); // back where it walked in
+        // out of the volume, on the side it came from, so leaving is not taken for a new visit
+        var outside = home.Player.Transform.Position;
+        Assert.True(Vector3.Distance(chest.LeavePoint(from), outside) < 0.05f);
+        var local = chest.Transform.InverseTransformPoint(outside);
+        var box = chest.Volume!;
+        Assert.True(local.Z > box.Center.Z + box.Size.Z / 2 || MathF.Abs(local.X - box.Center.X) > box.Size.X / 2);
+        home.StepSeconds(0.5f);
+        Assert.False(chest.InUse);
 
         // the second visit shows the same contents; the host does not start over
         var bought = Inventory.GetDataJson();
@@ -89,13 +95,53 @@ public class StorageChestTests : IDisposable
     }
 }
 
-/// <summary>Where the chest stands in the whole level, buy zones and their furniture included.</summary>
-public class StorageChestPlacementTests
+/// <summary>The chest in the whole game: its place among the buy zones and their furniture, and Escape.</summary>
+public class StorageChestInGameTests : IDisposable
 {
+    private readonly GameFixture game = new(storedData: Chosen());
+
+    /// <summary>A save with the character chosen, so no choice waits for an answer.</summary>
+    private static string Chosen()
+    {
+        var data = new SaveLoadData();
+        data.Game.Sex.Value = 2;
+        return data.ToJson();
+    }
+
+    public void Dispose()
+    {
+        game.Dispose();
+        game.DeleteFolder();
+        Inventory.CheckMerge = null;
+        Inventory.CheckPlacement = null;
+        Inventory.GetRandomItem = null;
+    }
+
+    [Fact]
+    public void Escape_closes_the_inventory_screen_like_its_close_button()
+    {
+        game.Step(5);
+        var chest = game.World.FindComponent<StorageChest>()!;
+        chest.Activate();
+        game.StepSeconds(StorageChest.LidTime + StorageChest.ScreenDelay + 0.5f);
+        var ui = chest.demo!.invUI!;
+        Assert.True(ui.isShow);
+
+        foreach (bool down in new[] { true, false })
+        {
+            game.World.Input.BeginFrame();
+            game.World.Input.SetKey(Key.Escape, down);
+            game.World.Step(GameFixture.Frame);
+            game.Clock.Advance(GameFixture.Frame);
+        }
+        Assert.False(ui.isShow);
+        Assert.False(chest.isActiv);
+        Assert.Equal(0, GameC.Instance!.inputLock);
+    }
+
     [Fact]
     public void The_chest_stands_clear_of_every_other_volume_and_body_of_the_home()
     {
-        using var game = new GameFixture();
         game.Step(5);
         var level = game.World.FindComponent<StorageChest>()!;
         var own = level.GetComponentsInChildren<BoxCollider>(true);
