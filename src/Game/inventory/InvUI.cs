@@ -100,7 +100,9 @@ namespace Zarvo.Inventory
             }
             TrashCell?.Init();
 
-            if (CellPrefab != null && Grid != null)
+            if (CellPrefab != null && CellPrefab.GetComponent<InvCell>() == null)
+                Log.Error("InvUI: the cell template has no InvCell; the grid stays empty.");
+            else if (CellPrefab != null && Grid != null)
             {
                 for (int y = 0; y < size.Y; y++)
                     for (int x = 0; x < size.X; x++)
@@ -109,13 +111,7 @@ namespace Zarvo.Inventory
                         var go = Templates.Instantiate(CellPrefab, Grid.Transform);
                         go.Name = $"InvCell[{pos}]";
                         go.SetActive(true);
-                        var cell = go.GetComponent<InvCell>();
-                        if (cell == null)
-                        {
-                            Log.Error("InvUI: the cell template has no InvCell; the grid stays empty.");
-                            go.Destroy();
-                            break;
-                        }
+                        var cell = go.GetComponent<InvCell>()!;
                         cell.Pos = pos;
                         cell.Init();
                         Cells[pos] = cell;
