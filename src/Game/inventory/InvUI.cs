@@ -289,7 +289,12 @@ namespace Zarvo.Inventory
         {
             // the up that a starting drag sends to the pressed cell is not a release
             if (data.Dragging) return;
-            if (drag && !finishing.IsRunning) Finish(MoveResult.Cancel);
+            if (!drag || finishing.IsRunning) return;
+            // a tap: the item never left its cell, so the picture is put back at once instead of flying the
+            // few units between the pointer and the cell's middle
+            var icon = dragCell?.Icon?.RectTransform;
+            if (dragTransform != null && icon != null) dragTransform.CanvasPosition = icon.CanvasPosition;
+            Finish(MoveResult.Cancel);
         }
 
         public void OnDrag(PointerEventData eventData)

@@ -33,8 +33,11 @@ public class InventoryScreenTests : IDisposable
         var cell = s.Cell(1, 0);
         var at = InventoryScreen.CentreOf(cell);
 
+        // pressed off the middle, as a mouse mostly is: the picture sits under the pointer
+        at += new Vector2(60, -45);
         s.Pointer(at, false);
         s.Pointer(at, true);
+        Assert.True(Vector2.Distance(at, s.DragIcon.CanvasPosition) < 1f);
         Assert.True(s.UI.drag);
         Assert.Same(cell, s.UI.dragCell);
         Assert.True(s.DragIconShown);
