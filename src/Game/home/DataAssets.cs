@@ -24,6 +24,13 @@ public static class DataAssets
     public const int MinLeaders = 4;
     public const int MaxLeaders = GameData.LeaderCount - 1;
     public const int MinPodium = 3;
+    /// <summary>The money bar pays per full hundred subscribers, so below 100 a fill would pay nothing.</summary>
+    public const int MinIncomeThreshold = 100;
+    /// <summary>
+    /// Highest needs threshold of the full reward: below it a video pays (30 + needs mean) % of its score mean,
+    /// which reaches 100 % at a mean of 70, so a higher threshold would pay more for lower needs.
+    /// </summary>
+    public const float MaxNeedsForFullReward = 70f;
 
     /// <summary>The buy zones of the home, loaded with the other assets.</summary>
     public static BuyZoneSettings? BuyZones { get; private set; }
@@ -87,6 +94,12 @@ public static class DataAssets
         c.Positive(s.MaxTired, "MaxTired");
         c.Positive(s.Delay, "Delay");
         c.AtLeast(s.Procent, 0, "Procent");
+        c.AtLeast(s.IncomeThreshold, MinIncomeThreshold, "IncomeThreshold");
+        c.Positive(s.DrainInterval, "DrainInterval");
+        c.Positive(s.SleepRestore, "SleepRestore");
+        // a first video worth nothing would leave the channel at 0 subscribers, so every video would be the first
+        c.Positive(s.FirstReward, "FirstReward");
+        c.InRange(s.NeedsForFullReward, 0f, MaxNeedsForFullReward, "NeedsForFullReward");
 
         c.NotNull(s.CountOfUpgradeItem, "CountOfUpgradeItem");
         c.Count(s.CountOfUpgradeItem.Count, 4, int.MaxValue, "CountOfUpgradeItem", "one entry per home item ID 0 to 3 (fridge, console, bed, PC)");
@@ -259,6 +272,12 @@ public static class DataAssets
         public void Finite(float v, string field)
         {
             if (!float.IsFinite(v)) Fail(field, "must be a finite number");
+        }
+
+        public void InRange(float v, float min, float max, string field)
+        {
+            if (!float.IsFinite(v) || v < min || v > max)
+                Fail(field, $"must be a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)} (got {v.ToString(CultureInfo.InvariantCulture)})");
         }
 
         public void AtLeast(int v, int min, string field)

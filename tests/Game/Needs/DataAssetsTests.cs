@@ -46,6 +46,7 @@ public class DataAssetsTests : IDisposable
         DataAssets.LoadInto(gameC);
         var s = gameC.GameSettings!;
         Assert.Equal((100, 100, 100, 5, 5), (s.MaxHungry, s.MaxMood, s.MaxTired, s.Delay, s.Procent));
+        Assert.Equal((6f, 80, 200, 50f, 100), (s.DrainInterval, s.SleepRestore, s.FirstReward, s.NeedsForFullReward, s.IncomeThreshold));
         Assert.Equal(4, s.CountOfUpgradeItem.Count);
         foreach (int id in new[] { 0, 2, 3 }) Assert.Equal(3, s.CountOfUpgradeItem[id].Items.Count);
         Assert.Equal(5, s.likeGameData.Count);
@@ -85,6 +86,12 @@ public class DataAssetsTests : IDisposable
     [InlineData("GameSettings.json", "{ \"Speed\": 540, \"Delay\": 0.5, \"MaxTouch\": 20 }", "{ \"Speed\": 540, \"Delay\": 0.5, \"MaxTouch\": 0 }", "GameSettings.json: field 'likeGameData[4].MaxTouch'")]
     [InlineData("GameSettings.json", "\"Procent\": 5", "\"Procent\": 5, \"Procents\": 6", "GameSettings.json: field '$.Procents'")]
     [InlineData("GameSettings.json", "\"MaxMood\": 100", "\"MaxMood\": \"lots\"", "GameSettings.json: field '$.MaxMood'")]
+    [InlineData("GameSettings.json", "\"DrainInterval\": 6,", "\"DrainInterval\": 0,", "GameSettings.json: field 'DrainInterval'")]
+    [InlineData("GameSettings.json", "\"SleepRestore\": 80,", "\"SleepRestore\": -80,", "GameSettings.json: field 'SleepRestore'")]
+    [InlineData("GameSettings.json", "\"FirstReward\": 200,", "\"FirstReward\": 0,", "GameSettings.json: field 'FirstReward'")]
+    [InlineData("GameSettings.json", "\"NeedsForFullReward\": 50,", "\"NeedsForFullReward\": 71,", "GameSettings.json: field 'NeedsForFullReward'")]
+    [InlineData("GameSettings.json", "\"NeedsForFullReward\": 50,", "\"NeedsForFullReward\": -1,", "GameSettings.json: field 'NeedsForFullReward'")]
+    [InlineData("GameSettings.json", "\"IncomeThreshold\": 100", "\"IncomeThreshold\": 99", "GameSettings.json: field 'IncomeThreshold'")]
     [InlineData("ItemData.json", "{ \"Icon\": \"food_banana\", \"UpStats\": 15, \"Price\": 9 }", "{ \"Icon\": \"food_banana\", \"UpStats\": 15, \"Price\": 0 }", "ItemData.json: field 'foodDataList[1].foodData[0].Price'")]
     [InlineData("ItemData.json", "\"Icon\": \"food_cake\"", "\"Icon\": \"\"", "ItemData.json: field 'foodDataList[2].foodData[3].Icon'")]
     [InlineData("ItemData.json", "{ \"Avatar\": \"avatar_blogger\", \"Name\": \"TinyTomTalks\", \"Subs\": 20 }", "{ \"Avatar\": \"avatar_blogger\", \"Name\": \"TinyTomTalks\", \"Subs\": 0 }", "ItemData.json: field 'LeaderDataList[0].Subs'")]
