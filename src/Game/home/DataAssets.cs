@@ -223,6 +223,8 @@ public static class DataAssets
     public static void Validate(BuyZoneSettings z)
     {
         var c = new Check(BuyZonesName + ".json");
+        c.InRange(z.StepPercent, 1, 100, "StepPercent");
+        c.Positive(z.StepInterval, "StepInterval");
         c.NotNull(z.Zones, "Zones");
         c.Count(z.Zones.Count, 1, GameData.BuyZoneCount, "Zones", $"between 1 and {GameData.BuyZoneCount} zones");
         var seen = new HashSet<int>();
@@ -233,7 +235,7 @@ public static class DataAssets
             c.NotNull(e, f);
             if (e.ID < 0 || e.ID >= GameData.BuyZoneCount) c.Fail(f + ".ID", $"must be 0 to {GameData.BuyZoneCount - 1} (got {e.ID.ToString(CultureInfo.InvariantCulture)})");
             if (!seen.Add(e.ID)) c.Fail(f + ".ID", $"{e.ID.ToString(CultureInfo.InvariantCulture)} is used by another zone");
-            // below 100 the payment step is 0 and the zone could never be paid
+            // below 100 the payment step (StepPercent per full hundred) is 0 and the zone could never be paid
             c.AtLeast(e.Price, 100, f + ".Price");
             if (!NeedsBuilder.IsFurnitureKind(e.Furniture))
                 c.Fail(f + ".Furniture", $"\"{e.Furniture}\" is not one of: {NeedsBuilder.FurnitureKindList}");
@@ -272,6 +274,12 @@ public static class DataAssets
         public void Finite(float v, string field)
         {
             if (!float.IsFinite(v)) Fail(field, "must be a finite number");
+        }
+
+        public void InRange(int v, int min, int max, string field)
+        {
+            if (v < min || v > max)
+                Fail(field, $"must be {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)} (got {v.ToString(CultureInfo.InvariantCulture)})");
         }
 
         public void InRange(float v, float min, float max, string field)

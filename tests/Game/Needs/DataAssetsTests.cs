@@ -63,6 +63,7 @@ public class DataAssetsTests : IDisposable
         for (int i = 1; i < zones.Count; i++) Assert.True(zones[i].Price > zones[i - 1].Price);
         Assert.True(zones[^1].Price >= 3000);
         foreach (var z in zones) Assert.Equal(0, z.Price % 100);
+        Assert.Equal((5, 0.1f), (DataAssets.BuyZones.StepPercent, DataAssets.BuyZones.StepInterval));
     }
 
     [Fact]
@@ -101,6 +102,9 @@ public class DataAssetsTests : IDisposable
     [InlineData("BuyZones.json", "\"ID\": 0, \"Price\": 200", "\"ID\": 0, \"Price\": 50", "BuyZones.json: field 'Zones[0].Price'")]
     [InlineData("BuyZones.json", "\"ID\": 1, \"Price\": 400", "\"ID\": 0, \"Price\": 400", "BuyZones.json: field 'Zones[1].ID'")]
     [InlineData("BuyZones.json", "\"Furniture\": \"rug\"", "\"Furniture\": \"piano\"", "BuyZones.json: field 'Zones[2].Furniture'")]
+    [InlineData("BuyZones.json", "\"StepPercent\": 5,", "\"StepPercent\": 0,", "BuyZones.json: field 'StepPercent'")]
+    [InlineData("BuyZones.json", "\"StepPercent\": 5,", "\"StepPercent\": 101,", "BuyZones.json: field 'StepPercent'")]
+    [InlineData("BuyZones.json", "\"StepInterval\": 0.1,", "\"StepInterval\": 0,", "BuyZones.json: field 'StepInterval'")]
     public void A_broken_field_stops_the_start_naming_the_file_and_the_field(string file, string from, string to, string message)
     {
         Edit(file, from, to);
