@@ -18,8 +18,6 @@ public static class DataAssets
     /// <summary>Home item IDs whose menus sell upgrades up to level 2 (fridge, bed, PC).</summary>
     private static readonly int[] TopLevelTwoItems = { 0, 2, 3 };
     public const int ConsoleId = 1;
-    /// <summary>Like-game rows used by the levels 1, 2, 5, 10 and 20.</summary>
-    public const int LikeGameRows = 5;
     public const int FridgeLevels = 3;
     public const int MinLeaders = 4;
     public const int MaxLeaders = GameData.LeaderCount - 1;
@@ -44,7 +42,7 @@ public static class DataAssets
         var zones = LoadBuyZones(store);
         CheckTextList(store, NamesName);
         CheckTextList(store, CommentsName);
-        PcScreenData.Load(store);
+        PcScreenData.Load(store, settings);
         Zarvo.Inventory.InventorySettings.Load(store);
         gameC.GameSettings = settings;
         gameC.ItemData = items;
@@ -123,16 +121,21 @@ public static class DataAssets
         }
 
         c.NotNull(s.likeGameData, "likeGameData");
-        c.Count(s.likeGameData.Count, LikeGameRows, int.MaxValue, "likeGameData", "rows 0 to 4 (levels 1, 2, 5, 10 and 20)");
+        c.Count(s.likeGameData.Count, 1, int.MaxValue, "likeGameData", "at least the row of level 1");
         for (int i = 0; i < s.likeGameData.Count; i++)
         {
             string f = $"likeGameData[{i}]";
             var row = s.likeGameData[i];
             c.NotNull(row, f);
+            c.Positive(row.Level, f + ".Level");
+            int first = LikeGameData.RowFor(s.likeGameData, row.Level);
+            if (first < i) c.Fail(f + ".Level", $"level {row.Level.ToString(CultureInfo.InvariantCulture)} has a row already (likeGameData[{first.ToString(CultureInfo.InvariantCulture)}])");
             c.Positive(row.Speed, f + ".Speed");
             c.Positive(row.Delay, f + ".Delay");
             c.Positive(row.MaxTouch, f + ".MaxTouch");
         }
+        if (LikeGameData.RowFor(s.likeGameData, LikeGameData.FirstLevel) < 0)
+            c.Fail("likeGameData", $"needs a row with Level {LikeGameData.FirstLevel.ToString(CultureInfo.InvariantCulture)}: the video cycles before the first movie play that level");
     }
 
     public static void Validate(ItemData d, GameSettings settings)

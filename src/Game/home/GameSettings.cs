@@ -14,7 +14,7 @@ public sealed class GameSettings
     public int MaxTired = 100;
     /// <summary>Upgrade prices, one entry per home item ID (fridge 0, console 1, bed 2, PC 3).</summary>
     public List<SettingUpgrateItem> CountOfUpgradeItem = new();
-    /// <summary>Like mini-game tuning; row 0 is also the default.</summary>
+    /// <summary>Like mini-game tuning, one row per level (<see cref="LikeGameData.Level"/>); row 0 stands in for a level without its row.</summary>
     public List<LikeGameData> likeGameData = new();
     /// <summary>Seconds the money bar takes to fill once.</summary>
     public int Delay = 5;

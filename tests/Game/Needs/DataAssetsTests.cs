@@ -49,7 +49,7 @@ public class DataAssetsTests : IDisposable
         Assert.Equal((6f, 80, 200, 50f, 100), (s.DrainInterval, s.SleepRestore, s.FirstReward, s.NeedsForFullReward, s.IncomeThreshold));
         Assert.Equal(4, s.CountOfUpgradeItem.Count);
         foreach (int id in new[] { 0, 2, 3 }) Assert.Equal(3, s.CountOfUpgradeItem[id].Items.Count);
-        Assert.Equal(5, s.likeGameData.Count);
+        Assert.Equal(new[] { 1, 2, 5, 10, 20 }, s.likeGameData.Select(r => r.Level));
         var d = gameC.ItemData!;
         Assert.Equal(3, d.foodDataList.Count);
         Assert.Equal(s.CountOfUpgradeItem[1].Items.Count, d.gameConsoleDataList.Count);
@@ -84,7 +84,11 @@ public class DataAssetsTests : IDisposable
     [InlineData("GameSettings.json", "\"Delay\": 5,", "\"Delay\": -1,", "GameSettings.json: field 'Delay'")]
     [InlineData("GameSettings.json", "{ \"Price\": 600 }, { \"Price\": 2500 }, { \"Price\": 0 }", "{ \"Price\": 600 }, { \"Price\": 2500 }", "GameSettings.json: field 'CountOfUpgradeItem[0].Items'")]
     [InlineData("GameSettings.json", "{ \"Price\": 800 }", "{ \"Price\": -800 }", "GameSettings.json: field 'CountOfUpgradeItem[1].Items[0].Price'")]
-    [InlineData("GameSettings.json", "{ \"Speed\": 540, \"Delay\": 0.5, \"MaxTouch\": 20 }", "{ \"Speed\": 540, \"Delay\": 0.5, \"MaxTouch\": 0 }", "GameSettings.json: field 'likeGameData[4].MaxTouch'")]
+    [InlineData("GameSettings.json", "{ \"Level\": 20, \"Speed\": 540, \"Delay\": 0.5, \"MaxTouch\": 20 }", "{ \"Level\": 20, \"Speed\": 540, \"Delay\": 0.5, \"MaxTouch\": 0 }", "GameSettings.json: field 'likeGameData[4].MaxTouch'")]
+    [InlineData("GameSettings.json", "{ \"Level\": 5,", "{ \"Level\": 2,", "GameSettings.json: field 'likeGameData[2].Level': level 2 has a row already")]
+    [InlineData("GameSettings.json", "{ \"Level\": 10,", "{ \"Level\": 0,", "GameSettings.json: field 'likeGameData[3].Level'")]
+    [InlineData("GameSettings.json", "{ \"Level\": 1,", "{ \"Level\": 3,", "GameSettings.json: field 'likeGameData': needs a row with Level 1")]
+    [InlineData("PcScreen.json", "\"LikeLevel\": 10 }", "\"LikeLevel\": 15 }", "PcScreen.json: field 'MovieButtons[3].LikeLevel': no likeGameData row in GameSettings.json has Level 15")]
     [InlineData("GameSettings.json", "\"Procent\": 5", "\"Procent\": 5, \"Procents\": 6", "GameSettings.json: field '$.Procents'")]
     [InlineData("GameSettings.json", "\"MaxMood\": 100", "\"MaxMood\": \"lots\"", "GameSettings.json: field '$.MaxMood'")]
     [InlineData("GameSettings.json", "\"DrainInterval\": 6,", "\"DrainInterval\": 0,", "GameSettings.json: field 'DrainInterval'")]
