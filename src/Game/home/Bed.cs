@@ -4,8 +4,8 @@ using Homecast.Engine;
 /// <summary>The bed: the character sleeps in it while the bed menu offers the upgrade; the sleep ends it.</summary>
 public sealed class Bed : ActiveItem
 {
-    /// <summary>Tiredness restored by one sleep.</summary>
-    public const int SleepRestore = 80;
+    /// <summary>Tiredness restored by one sleep (GameSettings.json).</summary>
+    public static int SleepRestore => GameSettings.Current.SleepRestore;
 
     protected override bool MenuShown => Menus?.bedUI?.isShow == true;
 

@@ -12,7 +12,8 @@ using Homecast.Engine;
 /// </summary>
 public sealed class StatsUI : Component
 {
-    public const int IncomeThreshold = 100;
+    /// <summary>Subscribers from which the money bar pays (GameSettings.json).</summary>
+    public static int IncomeThreshold => GameSettings.Current.IncomeThreshold;
     public const int CoinsPerLaunch = 5;
     public const float LikeRise = 400f;
     public const float LikeTime = 2f;
@@ -205,7 +206,7 @@ public sealed class StatsUI : Component
 
     // ---------------- passive income ----------------
 
-    /// <summary>Fills the money bar over Delay seconds; each fill starts the next one and pays from 100 subscribers.</summary>
+    /// <summary>Fills the money bar over Delay seconds; each fill starts the next one and pays from IncomeThreshold subscribers.</summary>
     public void SlideMoney()
     {
         if (sliderMoney == null) return;

@@ -38,6 +38,8 @@ public sealed class PCUI : Component
     public List<LockItem> lockItemsMovie = new();
     /// <summary>Per movie button (place = number − 1), the cut scenes to draw from.</summary>
     public List<MovieGroup> movieGroups = new();
+    /// <summary>Per movie button (place = number − 1), the like game's level of the video cycles after its movie.</summary>
+    public List<int> likeLevelsMovie = new();
     /// <summary>Cut scene of the fixed-scene record game (<see cref="StartRecor"/>).</summary>
     public int ID;
     public int[] pricesGames = Array.Empty<int>();
@@ -53,8 +55,10 @@ public sealed class PCUI : Component
     public bool isShow;
     /// <summary>Scores of the running cycle by <see cref="TypeMiniGame"/>.</summary>
     public float[] Score = new float[Enum.GetValues<TypeMiniGame>().Length];
-    /// <summary>Number of the movie button of the last movie cycle; also the like game's level.</summary>
+    /// <summary>Number of the movie button of the last movie cycle.</summary>
     public int numOfButton = 1;
+    /// <summary>The like game's level: the first level until a movie cycle sets its button's like level.</summary>
+    public int likeLevel = LikeGameData.FirstLevel;
     public RoutineHandle DoUpGrade;
     public CycleGameType cycleGameType = CycleGameType.OnlyMiniGame;
     /// <summary>The last started mini-game.</summary>
@@ -233,6 +237,7 @@ public sealed class PCUI : Component
         cycleGameType = CycleGameType.MovieGame;
         Price = pricesMovie[i - 1];
         numOfButton = i;
+        if (i <= likeLevelsMovie.Count) likeLevel = likeLevelsMovie[i - 1];
         AnalyticsHelper.StartLevel(i);
         StartRecordVideoGame();
     }
@@ -257,7 +262,7 @@ public sealed class PCUI : Component
     {
         var game = Spawn(likeGame, TypeMiniGame.Like);
         if (game == null) return;
-        game.Level = numOfButton;
+        game.Level = likeLevel;
         game.Init();
         game.OnEndGame += stopMiniGame ??= StopMiniGame;
         var webCam = ActiveItem?.WebCam;
