@@ -44,7 +44,7 @@ public sealed class StatsUI : Component
     /// <summary>What the money bar pays at its next fill, or what it takes to start paying.</summary>
     public Text? incomeText;
 
-    private bool inited, spawnWanted, subscribed;
+    private bool inited, spawnWanted;
     private int delay = 5, procent = 5;
     private IconPool? likePool, heartPool, moneyPool;
     private int launchSerial, paidLaunch;
@@ -69,12 +69,7 @@ public sealed class StatsUI : Component
         SetMood(game.Mood.Value);
         SetTired(game.Tired.Value);
         canvas = GameC.Instance?.GameScene?.uIController?.GetComponent<Canvas>() ?? canvas ?? GetComponentInParent<Canvas>();
-        SetSubs(game.Subscribers.Value);
-        if (!subscribed)
-        {
-            game.Subscribers.OnValueChanged += SetSubs;
-            subscribed = true;
-        }
+        game.Subscribers.Bind(this, OnSubscribersChanged, runNow: true);
         inited = true;
         spawnWanted = true;
         StartSpawnIfWanted();
@@ -94,11 +89,7 @@ public sealed class StatsUI : Component
         ItspawnLike = StartRoutine(DoSpawn());
     }
 
-    protected override void OnDestroy()
-    {
-        if (subscribed && SaveLoadSystem.Instance?.Data != null) SLS.Data.Game.Subscribers.OnValueChanged -= SetSubs;
-        subscribed = false;
-    }
+    private void OnSubscribersChanged(int old, int now) => SetSubs(now);
 
     public bool IsInited => inited;
 

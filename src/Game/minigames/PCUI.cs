@@ -73,33 +73,20 @@ public sealed class PCUI : Component
     /// <summary>The channel's subscriber count at the top of the screen.</summary>
     public Text? channelSubs;
 
-    private Action<int>? subsChanged, coinsChanged;
     private Action<TypeMiniGame, float>? stopMiniGame;
     private Action? hidden;
-    private bool subsSubscribed, coinsSubscribed;
 
     public void Init()
     {
         for (int i = 0; i < lockItemsGames.Count; i++) lockItemsGames[i]?.Init();
         for (int i = 0; i < lockItemsMovie.Count; i++) lockItemsMovie[i]?.Init();
         UpgradeButtonDisable = UpgradeButton?.GetComponent<Image>();
-        if (closeButton != null)
-        {
-            closeButton.OnClick.RemoveAllListeners();
-            closeButton.OnClick.AddListener(OnCloseClick);
-        }
-        if (UpgradeButton != null)
-        {
-            UpgradeButton.OnClick.RemoveAllListeners();
-            UpgradeButton.OnClick.AddListener(OnUpgradeClick);
-        }
-        InitLockItem(0);
-        if (!subsSubscribed)
-        {
-            SLS.Data.Game.Subscribers.OnValueChanged += subsChanged ??= InitLockItem;
-            subsSubscribed = true;
-        }
+        closeButton?.SetOnlyListener(OnCloseClick);
+        UpgradeButton?.SetOnlyListener(OnUpgradeClick);
+        SLS.Data.Game.Subscribers.Bind(this, OnSubscribersChanged, runNow: true);
     }
+
+    private void OnSubscribersChanged(int old, int now) => InitLockItem(now);
 
     // ---------------- buttons ----------------
 
@@ -150,14 +137,15 @@ public sealed class PCUI : Component
             UpgradeButtonBG?.GameObject.SetActive(false);
             UpgradeButton?.GameObject.SetActive(false);
         }
-        SubscribeCoins(true);
+        // coins keep arriving from the passive income while the screen is open; the affordable mark follows them
+        SLS.Data.Game.Coins.Bind(this, OnCoinsChanged);
         isShow = true;
         ScalePanel.Open(settingsContainer, TimeToInteractUI, backdrop);
     }
 
     public void Hide()
     {
-        SubscribeCoins(false);
+        SLS.Data.Game.Coins.Unbind(this, OnCoinsChanged);
         ScalePanel.Close(settingsContainer, TimeToInteractUI, hidden ??= OnHidden, backdrop);
     }
 
@@ -182,17 +170,7 @@ public sealed class PCUI : Component
         if (UpgradeButtonDisable != null) UpgradeButtonDisable.Enabled = SLS.Data.Game.Coins.Value >= PriceUpgrade;
     }
 
-    // coins keep arriving from the passive income while the screen is open; the affordable mark follows them
-    private void OnCoinsChanged(int coins) => UpdateUpgradeMark();
-
-    private void SubscribeCoins(bool on)
-    {
-        if (on == coinsSubscribed) return;
-        coinsSubscribed = on;
-        var coins = SLS.Data.Game.Coins;
-        if (on) coins.OnValueChanged += coinsChanged ??= OnCoinsChanged;
-        else if (coinsChanged != null) coins.OnValueChanged -= coinsChanged;
-    }
+    private void OnCoinsChanged(int old, int now) => UpdateUpgradeMark();
 
     private static ActiveItem? ActiveItem => ScalePanel.Scene?.player?.activeItem;
 
@@ -427,14 +405,4 @@ public sealed class PCUI : Component
     }
 
     public void ClearScore() => Array.Clear(Score);
-
-    protected override void OnDestroy()
-    {
-        // the save record outlives the level: a screen that goes with its level must stop listening to it
-        if (SaveLoadSystem.Instance?.Data == null) return;
-        var game = SLS.Data.Game;
-        if (subsSubscribed && subsChanged != null) game.Subscribers.OnValueChanged -= subsChanged;
-        if (coinsSubscribed && coinsChanged != null) game.Coins.OnValueChanged -= coinsChanged;
-        subsSubscribed = coinsSubscribed = false;
-    }
 }

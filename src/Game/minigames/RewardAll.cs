@@ -90,9 +90,7 @@ public sealed class RewardAll : Component
     /// <summary>Makes <see cref="Hide"/> the only click handler of the close button.</summary>
     public void PrepareButtons()
     {
-        if (closeSettingsButton == null) return;
-        closeSettingsButton.OnClick.RemoveAllListeners();
-        closeSettingsButton.OnClick.AddListener(closeClick ??= Hide);
+        closeSettingsButton?.SetOnlyListener(closeClick ??= Hide);
     }
 
     public void Show()
