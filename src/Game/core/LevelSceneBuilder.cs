@@ -43,6 +43,7 @@ public static class LevelSceneBuilder
         MenusBuilder.Build(ctx);
         VideoBuilder.Build(ctx);
         InventoryBuilder.Build(ctx);
+        TutorialBuilder.BuildLevel(ctx);
     }
 
     private static void BuildLight(Transform parent)

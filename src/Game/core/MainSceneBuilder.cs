@@ -52,6 +52,7 @@ public static class MainSceneBuilder
         menu.levelUI = BuildLevelScreen(ct);
         menu.coinsUI = BuildCoinCounter(ct);
         MenusBuilder.BuildGlobal(menu, canvas);
+        TutorialBuilder.BuildBook(menu, canvas);
 
         var splashCanvas = UiBuild.Canvas("SplashCanvas", 100);
         var splashRt = UiBuild.Stretch(splashCanvas.Transform, "Splash");

@@ -1,3 +1,4 @@
+using Homecast.Tests.Game.Tutorial;
 using Homecast.Engine;
 using Homecast.Tests.Game.Flow;
 
@@ -21,7 +22,7 @@ public sealed class VideoGame : IDisposable
         g.StepTutor = new StoredValue<int>(stepTutor);
         g.UpgradeItems[PCUI.PcId] = pcLevel;
         edit?.Invoke(g);
-        Game = new GameFixture(seed, data.ToJson());
+        Game = new GameFixture(seed, data.Passed().ToJson());
         for (int i = 0; i < 600 && GameC.Instance?.GameScene == null; i++) Game.Step();
         Assert.NotNull(GameC.Instance?.GameScene);
         Game.StepSeconds(0.5f);
