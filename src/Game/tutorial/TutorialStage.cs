@@ -111,7 +111,11 @@ public sealed class TutorialStage : Component
     protected override void OnUpdate()
     {
         var book = Book;
-        if (cleared) return;
+        if (cleared)
+        {
+            UpdateHint(false);
+            return;
+        }
         if (book == null || book.IsDestroyed)
         {
             Clear();
@@ -149,25 +153,32 @@ public sealed class TutorialStage : Component
         if (page.IsActive)
         {
             double now = World.Time.TimeAsDouble;
-            if (shownAt < 0) shownAt = now;
+            if (shownAt < 0)
+            {
+                shownAt = now;
+                Log.Info("Tutorial - page " + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + info.Step + " shown");
+            }
             if (IsDone(info) || (info.Timeout > 0 && now - shownAt >= info.Timeout - 1e-6))
             {
                 Point(null);
                 book.TryCompletePage(n);
                 return;
             }
-            Point(info.Step);
+            // a finger over the room would show through a menu that has the character
+            Point(AboutTheHome(info.Step) && !PlayerFree() ? null : info.Step);
         }
         else Point(null);
         UpdateHint(page.IsActive);
         UpdatePage(page, info.Step);
     }
 
+    private static bool AboutTheHome(TutorialStep step) => step is TutorialStep.Walk or TutorialStep.GoToPc
+        or TutorialStep.Income or TutorialStep.BuyZone or TutorialStep.LowNeed;
+
     // a page about the home steps aside while a menu (the chest, an item) has the character, and comes back after
     private void UpdatePage(TutorialPage page, TutorialStep step)
     {
-        if (step != TutorialStep.Walk && step != TutorialStep.GoToPc && step != TutorialStep.Income
-            && step != TutorialStep.BuyZone && step != TutorialStep.LowNeed) return;
+        if (!AboutTheHome(step)) return;
         var group = page.GetComponent<CanvasGroup>();
         if (group == null) return;
         float alpha = PlayerFree() ? 1f : 0f;
@@ -217,7 +228,10 @@ public sealed class TutorialStage : Component
         }
     }
 
-    /// <summary>Whether what a shown page waits for has happened (or can no longer happen in this level).</summary>
+    /// <summary>
+    /// Whether what a shown page waits for has happened (or can no longer happen in this level). A page about the
+    /// home outlasts a visit to another item (it steps aside meanwhile); a video ends it.
+    /// </summary>
     private bool IsDone(TutorialPageInfo info)
     {
         var game = SLS.Data.Game;
@@ -235,7 +249,7 @@ public sealed class TutorialStage : Component
             case TutorialStep.Leaderboard: return !LeaderboardShown;
             case TutorialStep.Income: return !PlayerFree();
             case TutorialStep.BuyZone:
-                return zone == null || zone.IsDestroyed || zone.IsBuy || game.BuyZones[zone.ID].Value != 0 || AnyItemInUse() || VideoInFront;
+                return zone == null || zone.IsDestroyed || zone.IsBuy || game.BuyZones[zone.ID].Value != 0 || VideoInFront;
             case TutorialStep.LowNeed:
                 return needItem == null || needItem.IsDestroyed || needItem.InUse || NeedValue(needKind) >= LowNeed || VideoInFront;
             default: return false;
@@ -299,7 +313,7 @@ public sealed class TutorialStage : Component
         if (group.Alpha != alpha) group.Alpha = alpha;
     }
 
-    /// <summary>Every page is passed: the markers, rings and fingers of the home go.</summary>
+    /// <summary>Every page is passed: the markers, rings and fingers of the home go (the idle hint stays, out of the way as before).</summary>
     public void Clear()
     {
         if (cleared) return;
@@ -309,8 +323,6 @@ public sealed class TutorialStage : Component
         PcPointer?.Release();
         ZonePointer?.Release();
         ItemPointer?.Release();
-        var group = MenuUI.Instance?.TutorialHint?.GetComponent<CanvasGroup>();
-        if (group != null) group.Alpha = 1f;
     }
 
     // ---------------- the level ----------------
