@@ -28,6 +28,8 @@ public sealed class TutorialStage : Component
 
     private TutorialPageInfo?[] infos = Array.Empty<TutorialPageInfo?>();
     private TriggetTutorialEvent?[] events = Array.Empty<TriggetTutorialEvent?>();
+    private CanvasGroup?[] pageGroups = Array.Empty<CanvasGroup?>();
+    private CanvasGroup? hintGroup;
     private int watched = -1;
     private double shownAt = -1;
     private bool cleared;
@@ -64,12 +66,15 @@ public sealed class TutorialStage : Component
         var pages = book.Items;
         infos = new TutorialPageInfo?[pages.Length];
         events = new TriggetTutorialEvent?[pages.Length];
+        pageGroups = new CanvasGroup?[pages.Length];
+        hintGroup = MenuUI.Instance?.TutorialHint?.GetComponent<CanvasGroup>();
         for (int i = 0; i < pages.Length; i++)
         {
             var page = pages[i];
             if (page == null || page.IsDestroyed) continue;
             var info = page.GetComponent<TutorialPageInfo>();
             infos[i] = info;
+            pageGroups[i] = page.GetComponent<CanvasGroup>();
             if (info == null) continue;
             if (page.ActivateMode == ActivateMode.Event)
             {
@@ -169,18 +174,18 @@ public sealed class TutorialStage : Component
         }
         else Point(null);
         UpdateHint(page.IsActive);
-        UpdatePage(page, info.Step);
+        UpdatePage(n, info.Step);
     }
 
     private static bool AboutTheHome(TutorialStep step) => step is TutorialStep.Walk or TutorialStep.GoToPc
         or TutorialStep.Income or TutorialStep.BuyZone or TutorialStep.LowNeed;
 
     // a page about the home steps aside while a menu (the chest, an item) has the character, and comes back after
-    private void UpdatePage(TutorialPage page, TutorialStep step)
+    private void UpdatePage(int index, TutorialStep step)
     {
         if (!AboutTheHome(step)) return;
-        var group = page.GetComponent<CanvasGroup>();
-        if (group == null) return;
+        var group = pageGroups[index];
+        if (group == null || group.IsDestroyed) return;
         float alpha = PlayerFree() ? 1f : 0f;
         if (group.Alpha != alpha) group.Alpha = alpha;
     }
@@ -301,9 +306,8 @@ public sealed class TutorialStage : Component
     // the character last walked
     private void UpdateHint(bool shown)
     {
-        var hint = MenuUI.Instance?.TutorialHint;
-        var group = hint != null ? hint.GetComponent<CanvasGroup>() : null;
-        if (group == null) return;
+        var group = hintGroup;
+        if (group == null || group.IsDestroyed) return;
         double now = World.Time.TimeAsDouble;
         var player = Scene?.player;
         if (player != null && !player.IsDestroyed && player.State == PlayerState.Run) lastWalk = now;
