@@ -572,11 +572,11 @@ public static class CutScenesBuilder
     private static float Arc(float u) => 4f * u * (1f - u);
 
     private static Transform Node(Transform parent, string name, Vector3 position, Vector3? euler = null)
-        => HomeBuilder.Node(parent, name, position, euler);
+        => ShapeKit.Node(parent, name, position, euler);
 
     private static ShapeRenderer Part(Transform parent, string name, Shape shape, Vector3 position, Vector3 size, Color color,
         Vector3? euler = null, float corner = 0.05f, bool shadows = true, bool unlit = false)
-        => HomeBuilder.Part(parent, name, shape, position, size, color, euler, corner, shadows, unlit);
+        => ShapeKit.Part(parent, name, shape, position, size, color, euler, corner, shadows, unlit);
 
     /// <summary>A capsule from one local point to another.</summary>
     private static ShapeRenderer Stick(Transform parent, string name, Vector3 from, Vector3 to, float thickness, Color color)

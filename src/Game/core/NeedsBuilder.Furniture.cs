@@ -142,7 +142,7 @@ public static partial class NeedsBuilder
     }
 
     private static ShapeRenderer Part(Transform parent, string name, Shape shape, Vector3 position, Vector3 size, Color color, bool shadows = true, Vector3? euler = null)
-        => HomeBuilder.Part(parent, name, shape, position, size, color, euler, corner: 0.1f, shadows: shadows);
+        => ShapeKit.Part(parent, name, shape, position, size, color, euler, corner: 0.1f, shadows: shadows);
 
     private static void Solid(Transform t, Vector3 size, float? centerY = null)
     {

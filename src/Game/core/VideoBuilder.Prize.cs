@@ -32,7 +32,7 @@ public static partial class VideoBuilder
 
     private static ShapeRenderer Piece(Transform item, string name, Shape shape, Vector3 at, Vector3 size, Color color)
     {
-        var r = LevelSceneBuilder.Shape(item, name, shape, at, size, color, shadows: false);
+        var r = ShapeKit.Part(item, name, shape, at, size, color, corner: 0.1f, shadows: false);
         return r;
     }
 
