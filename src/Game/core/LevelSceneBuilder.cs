@@ -27,7 +27,9 @@ public static class LevelSceneBuilder
         var ctx = new LevelContext { Root = root.Transform, GameScene = gameScene, UI = gameScene.uIController, Canvas = canvas };
         HomeBuilder.Build(ctx);
         NeedsBuilder.Build(ctx);
-        MenusBuilder.Build(ctx);
+        ctx.UI.buyFoodMenu = FoodMenuBuilder.Build(ctx.Canvas.Transform);
+        ctx.UI.gameConsoleUI = ConsoleMenuBuilder.Build(ctx.Canvas.Transform);
+        ctx.UI.bedUI = BedMenuBuilder.Build(ctx.Canvas.Transform);
         VideoBuilder.Build(ctx);
     }
 }
