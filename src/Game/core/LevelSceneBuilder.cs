@@ -26,7 +26,15 @@ public static class LevelSceneBuilder
 
         var ctx = new LevelContext { Root = root.Transform, GameScene = gameScene, UI = gameScene.uIController, Canvas = canvas };
         HomeBuilder.Build(ctx);
-        NeedsBuilder.Build(ctx);
+        // the needs and the buy zones; the labels over the room come first, so the display and the menus draw over them
+        var worldLabels = UiBuild.Stretch(canvas.Transform, "WorldLabels");
+        var statsUI = StatusDisplayBuilder.Build(ctx);
+        // zone labels first, so the character's status bar draws over them
+        BuyZoneBuilder.Build(ctx, worldLabels);
+        StatusBarBuilder.Build(ctx, worldLabels);
+        ctx.UI.choiceSex = ChoiceSexBuilder.Build(canvas.Transform);
+        StatusDisplayBuilder.BuildOverlays(statsUI, worldLabels);
+
         ctx.UI.buyFoodMenu = FoodMenuBuilder.Build(ctx.Canvas.Transform);
         ctx.UI.gameConsoleUI = ConsoleMenuBuilder.Build(ctx.Canvas.Transform);
         ctx.UI.bedUI = BedMenuBuilder.Build(ctx.Canvas.Transform);

@@ -222,8 +222,8 @@ public static class DataAssets
             if (!seen.Add(e.ID)) c.Fail(f + ".ID", $"{e.ID.ToString(CultureInfo.InvariantCulture)} is used by another zone");
             // below 100 the payment step is 0 and the zone could never be paid
             c.AtLeast(e.Price, 100, f + ".Price");
-            if (!NeedsBuilder.IsFurnitureKind(e.Furniture))
-                c.Fail(f + ".Furniture", $"\"{e.Furniture}\" is not one of: {NeedsBuilder.FurnitureKindList}");
+            if (!FurnitureBuilder.IsFurnitureKind(e.Furniture))
+                c.Fail(f + ".Furniture", $"\"{e.Furniture}\" is not one of: {FurnitureBuilder.FurnitureKindList}");
             c.Finite(e.X, f + ".X"); c.Finite(e.Z, f + ".Z");
             c.Finite(e.FurnitureX, f + ".FurnitureX"); c.Finite(e.FurnitureZ, f + ".FurnitureZ"); c.Finite(e.FurnitureTurn, f + ".FurnitureTurn");
             c.Text(e.skin_type, f + ".skin_type");
