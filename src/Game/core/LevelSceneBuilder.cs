@@ -38,6 +38,17 @@ public static class LevelSceneBuilder
         ctx.UI.buyFoodMenu = FoodMenuBuilder.Build(ctx.Canvas.Transform);
         ctx.UI.gameConsoleUI = ConsoleMenuBuilder.Build(ctx.Canvas.Transform);
         ctx.UI.bedUI = BedMenuBuilder.Build(ctx.Canvas.Transform);
-        VideoBuilder.Build(ctx);
+
+        // the PC screen, its mini-games and the films the record game shoots, the reward panel and the leaderboard
+        var pc = PcScreenBuilder.Build(canvas.Transform, PcScreenBuilder.LoadScreenData(), GameC.Instance?.ItemData?.PlayerInfo);
+        ctx.UI.pcUI = pc;
+        CutScenesBuilder.Build(ctx);
+        var games = MiniGameTemplates.Build(ctx);
+        pc.likeGame = games.Like;
+        pc.cutGame = games.Cut;
+        pc.upLoadGame = games.UpLoad;
+        pc.recordVideo = games.Record;
+        pc.rewardPanel = RewardPanelBuilder.Build(canvas.Transform);
+        ctx.UI.leaderBoardUI = LeaderboardBuilder.Build(canvas.Transform);
     }
 }

@@ -35,7 +35,7 @@ public static class MenusBuilder
         // the card sits low so the turning prize model shows above it
         var card = UiBuild.Rect(root, "Card", UiBuild.Center, new Vector2(0, -200), new Vector2(880, 1000));
         UiBuild.Panel(card, Paper, 64);
-        win.WinRewardUI = VideoBuilder.BuildWinReward(root);
+        win.WinRewardUI = WinRewardBuilder.Build(root);
         var badge = UiBuild.Rect(card, "Badge", UiBuild.TopCenter, new Vector2(0, -190), new Vector2(280, 280), UiBuild.Center);
         UiBuild.Panel(badge, SunLight, 140, raycast: false);
         var trophy = UiBuild.Rect(badge, "Icon", UiBuild.Center, Vector2.Zero, new Vector2(190, 190));

@@ -70,7 +70,7 @@ public class PcScreenDataTests
             File.WriteAllText(Path.Combine(folder, "PcScreen.json"), "{ \"GameButtons\": [], \"Extra\": 1 }");
             using var world = new World(1);
             world.SetService(new ResourceStore(folder));
-            var data = VideoBuilder.LoadScreenData();
+            var data = PcScreenBuilder.LoadScreenData();
             Assert.Empty(data.GameButtons);
             Assert.Empty(data.MovieButtons);
             Assert.True(sink.Contains("PcScreen.json"));

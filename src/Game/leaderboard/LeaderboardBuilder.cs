@@ -1,7 +1,14 @@
 using System.Numerics;
 using Homecast.Engine;
+using static UiPalette;
+using static UiPieces;
 
-public static partial class VideoBuilder
+/// <summary>
+/// Builds the leaderboard: the podium of the three top bloggers, the scrolling list of the others with the
+/// player's own row marked, and the row templates the list is filled from. Layout is in canvas units
+/// (1080×1920, origin lower left).
+/// </summary>
+public static class LeaderboardBuilder
 {
     public const float RowWidth = 820f;
     public const float RowHeight = 120f;
@@ -10,15 +17,16 @@ public static partial class VideoBuilder
     private static readonly Color Silver = new(0.76f, 0.80f, 0.86f, 1f);
     private static readonly Color Bronze = new(0.86f, 0.58f, 0.38f, 1f);
     private static readonly Color PlayerRow = new(1f, 0.90f, 0.74f, 1f);
+    private static readonly Color BoardPurple = new(0.50f, 0.40f, 0.86f, 1f);
 
-    public static LeaderBoardUI BuildLeaderboard(Transform parent)
+    public static LeaderBoardUI Build(Transform parent)
     {
         var root = UiBuild.Stretch(parent, "LeaderBoardUI");
         var board = root.GameObject.AddComponent<LeaderBoardUI>();
         board.backdrop = Backdrop(root);
         var container = Container(root, new Vector2(0, -90), new Vector2(960, 1500));
         board.settingsContainer = container;
-        Header(container, "Top bloggers", "star", BoardPurple);
+        Header(container, "Top bloggers", BoardPurple, "star");
         board.CloseButton = CloseButton(container);
 
         // the podium: second, first and third place side by side, the first raised

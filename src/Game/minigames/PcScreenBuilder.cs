@@ -1,12 +1,21 @@
 using System.Numerics;
 using Homecast.Engine;
+using static UiPalette;
+using static UiPieces;
 
-public static partial class VideoBuilder
+/// <summary>
+/// Builds the PC screen: the blogger's channel, a row of video buttons and a row of movie buttons from
+/// data/PcScreen.json (each open from a number of subscribers, with its price), and the PC's upgrade offer.
+/// Layout is in canvas units (1080×1920, origin lower left).
+/// </summary>
+public static class PcScreenBuilder
 {
     /// <summary>Sprite of a closed button's picture.</summary>
     public const string LockSprite = "lock";
     public const float TileWidth = 260f;
     public const float TileHeight = 330f;
+
+    private static readonly Color PcBlue = new(0.26f, 0.46f, 0.88f, 1f);
 
     /// <summary>Card colours of the buttons, left to right; closed buttons are grey.</summary>
     private static readonly Color[] VideoCards =
@@ -25,15 +34,29 @@ public static partial class VideoBuilder
     private static readonly Color LockedCard = new(0.88f, 0.89f, 0.92f, 1f);
     private static readonly Color LockedDisc = new(0.64f, 0.67f, 0.74f, 1f);
 
+    /// <summary>The PC screen's designer data; a broken file is reported and the screen is built without video buttons.</summary>
+    public static PcScreenData LoadScreenData()
+    {
+        try
+        {
+            return PcScreenData.Load(ResourceStore.Current);
+        }
+        catch (ResourceException e)
+        {
+            Log.Error("The PC screen's data cannot be used, so it opens without video buttons: " + e.Message);
+            return new PcScreenData();
+        }
+    }
+
     /// <summary>The PC screen with one button per entry of <paramref name="data"/>.</summary>
-    public static PCUI BuildPcScreen(Transform parent, PcScreenData data, LeaderInfo? player)
+    public static PCUI Build(Transform parent, PcScreenData data, LeaderInfo? player)
     {
         var root = UiBuild.Stretch(parent, "PCUI");
         var pc = root.GameObject.AddComponent<PCUI>();
         pc.backdrop = Backdrop(root);
         var container = Container(root, new Vector2(0, -80), new Vector2(1000, 1480));
         pc.settingsContainer = container;
-        Header(container, "My channel", "pc", PcBlue);
+        Header(container, "My channel", PcBlue, "pc");
         pc.closeButton = CloseButton(container);
 
         // the channel: the blogger's avatar, name and subscribers
