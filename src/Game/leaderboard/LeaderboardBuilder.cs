@@ -38,22 +38,8 @@ public static class LeaderboardBuilder
         // the list: a vertical scroll view with a scroll bar at its right
         var viewport = UiBuild.Rect(container, "List", UiBuild.TopCenter, new Vector2(-20, -650), new Vector2(860, 810), UiBuild.TopCenter);
         UiBuild.Panel(viewport, Card, 44).RaycastTarget = true;
-        viewport.GameObject.AddComponent<RectMask2D>();
-        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
-        scroll.DecelerationRate = 0.1f;
-        var content = UiBuild.Rect(viewport, "Content", UiBuild.TopCenter, Vector2.Zero, new Vector2(860, 0), UiBuild.TopCenter);
-        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 14;
-        column.Padding = new RectOffset(20, 20, 18, 18);
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = false;
-        column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = false;
-        column.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        scroll.Content = content;
+        var scroll = Scroller(viewport, vertical: true, deceleration: 0.1f);
+        var content = ScrollContent(scroll, viewport, new Vector2(860, 0), new RectOffset(20, 20, 18, 18), 14);
         board.scrollRect = scroll;
         board.ListContainer = content;
 

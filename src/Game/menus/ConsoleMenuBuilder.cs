@@ -23,27 +23,12 @@ public static class ConsoleMenuBuilder
         // the carousel: a horizontal scroll view whose middle is marked; the game there is the current one
         const float viewWidth = 980, entryWidth = 300, spacing = 40;
         var viewport = UiBuild.Rect(container, "Carousel", UiBuild.TopCenter, new Vector2(0, -206), new Vector2(viewWidth, 520), UiBuild.TopCenter);
-        var hit = UiBuild.Panel(viewport, Paper.WithAlpha(0f));
-        hit.RaycastTarget = true;
-        viewport.GameObject.AddComponent<RectMask2D>();
-        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        scroll.DecelerationRate = 0.05f;
+        UiBuild.Panel(viewport, Paper.WithAlpha(0f));
+        var scroll = Scroller(viewport, vertical: false, deceleration: 0.05f);
         var carousel = viewport.GameObject.AddComponent<ConsoleUI>();
         carousel.scrollRect = scroll;
-        var content = UiBuild.Rect(viewport, "Content", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(viewWidth, 520), new Vector2(0, 0.5f));
-        var rowLayout = content.GameObject.AddComponent<HorizontalLayoutGroup>();
         float pad = (viewWidth - entryWidth) / 2f;
-        rowLayout.Padding = new RectOffset(pad, pad, 0, 0);
-        rowLayout.Spacing = spacing;
-        rowLayout.ChildAlignment = TextAnchor.MiddleLeft;
-        rowLayout.ChildControlWidth = false;
-        rowLayout.ChildControlHeight = false;
-        rowLayout.ChildForceExpandWidth = false;
-        rowLayout.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
-        scroll.Content = content;
+        var content = ScrollContent(scroll, viewport, new Vector2(viewWidth, 520), new RectOffset(pad, pad, 0, 0), spacing);
         menu.ItemsContainer = content;
         menu.item = GameEntry(content, entryWidth);
 

@@ -20,23 +20,9 @@ public static class FoodMenuBuilder
         menu.closeSettingsButton = CloseButton(container);
 
         var viewport = UiBuild.Rect(container, "Foods", UiBuild.TopCenter, new Vector2(0, -206), new Vector2(900, 880));
-        var hit = UiBuild.Panel(viewport, Paper.WithAlpha(0f));
-        hit.RaycastTarget = true;
-        viewport.GameObject.AddComponent<RectMask2D>();
-        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
-        var content = UiBuild.Rect(viewport, "Content", UiBuild.TopCenter, Vector2.Zero, new Vector2(900, 0), UiBuild.TopCenter);
-        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 22;
-        column.Padding = new RectOffset(10, 10, 8, 8);
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = false;
-        column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = false;
-        column.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        scroll.Content = content;
+        UiBuild.Panel(viewport, Paper.WithAlpha(0f));
+        var scroll = Scroller(viewport, vertical: true);
+        var content = ScrollContent(scroll, viewport, new Vector2(900, 0), new RectOffset(10, 10, 8, 8), 22);
         menu.ItemsContainer = content;
         menu.item = FoodEntry(content);
 

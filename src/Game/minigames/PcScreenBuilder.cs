@@ -136,23 +136,8 @@ public static class PcScreenBuilder
         const float width = 952, height = 350;
         var viewport = UiBuild.Rect(container, name, UiBuild.TopCenter, new Vector2(0, top), new Vector2(width, height), UiBuild.TopCenter);
         UiBuild.Panel(viewport, Card, 44).RaycastTarget = true;
-        viewport.GameObject.AddComponent<RectMask2D>();
-        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        scroll.DecelerationRate = 0.08f;
-        var content = UiBuild.Rect(viewport, "Content", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(width, height), new Vector2(0, 0.5f));
-        var row = content.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Padding = new RectOffset(18, 18, 10, 10);
-        row.Spacing = 20;
-        row.ChildAlignment = TextAnchor.MiddleLeft;
-        row.ChildControlWidth = false;
-        row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = false;
-        row.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
-        scroll.Content = content;
-        return content;
+        var scroll = Scroller(viewport, vertical: false, deceleration: 0.08f);
+        return ScrollContent(scroll, viewport, new Vector2(width, height), new RectOffset(18, 18, 10, 10), 20);
     }
 
     /// <summary>

@@ -24,10 +24,8 @@ public static class AboutScreenBuilder
 
     private static AboutUI BuildScreen(Transform parent)
     {
-        var root = ScreenRoot(parent, "AboutUI");
-        var about = root.GameObject.AddComponent<AboutUI>();
-        about.AutoHideOnInit = true;
-        about.BlockGameInput = true;
+        var about = ScreenForm<AboutUI>(parent, "AboutUI");
+        var root = (RectTransform)about.Transform;
         // tall enough for the note that replaces a page the browser could not show, between the blurb and the links
         var card = UiBuild.Rect(root, "Card", UiBuild.Center, new Vector2(0, 0), new Vector2(900, 1240));
         UiBuild.Panel(card, Paper, 64);

@@ -8,9 +8,8 @@ public static class SelectScreenBuilder
 {
     public static SelectUI Build(Transform parent, IReadOnlyList<string> choices)
     {
-        var root = ScreenRoot(parent, "SelectUI");
-        var select = root.GameObject.AddComponent<SelectUI>();
-        select.AutoHideOnInit = true;
+        var select = ScreenForm<SelectUI>(parent, "SelectUI", blockGameInput: false);
+        var root = (RectTransform)select.Transform;
         float height = 360 + choices.Count * 160;
         var card = UiBuild.Rect(root, "Card", UiBuild.Center, Vector2.Zero, new Vector2(880, height));
         UiBuild.Panel(card, Paper, 64);

@@ -18,12 +18,18 @@ public static class UiPieces
         return img;
     }
 
-    /// <summary>A full-screen screen root with a dimmer of its own.</summary>
-    public static RectTransform ScreenRoot(Transform parent, string name)
+    /// <summary>
+    /// A full-screen form over a dimmer of its own, hidden until it is shown; <paramref name="blockGameInput"/>
+    /// keeps the game from taking input while it shows.
+    /// </summary>
+    public static T ScreenForm<T>(Transform parent, string name, bool blockGameInput = true) where T : Zarvo.UI.UIForm, new()
     {
         var root = UiBuild.Stretch(parent, name);
         UiBuild.Panel(root, Shade.WithAlpha(0.55f));
-        return root;
+        var form = root.GameObject.AddComponent<T>();
+        form.AutoHideOnInit = true;
+        form.BlockGameInput = blockGameInput;
+        return form;
     }
 
     public static RectTransform Container(RectTransform root, Vector2 position, Vector2 size)
@@ -139,6 +145,43 @@ public static class UiPieces
         cur.FillMethod = FillMethod.Horizontal;
         now = cur;
         after = sum;
+    }
+
+    /// <summary>Makes a viewport scroll along one axis, its content clipped to the viewport's rectangle.</summary>
+    public static ScrollRect Scroller(RectTransform viewport, bool vertical, float? deceleration = null)
+    {
+        viewport.GameObject.AddComponent<RectMask2D>();
+        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = !vertical;
+        scroll.Vertical = vertical;
+        if (deceleration.HasValue) scroll.DecelerationRate = deceleration.Value;
+        return scroll;
+    }
+
+    /// <summary>
+    /// The content a scroller moves: a column growing down from the viewport's top (a vertical scroller) or a row
+    /// growing right from its left edge, laid out at each child's own size and as long as its children.
+    /// </summary>
+    public static RectTransform ScrollContent(ScrollRect scroll, RectTransform viewport, Vector2 size, RectOffset padding, float spacing)
+    {
+        bool vertical = scroll.Vertical;
+        var anchor = vertical ? UiBuild.TopCenter : new Vector2(0, 0.5f);
+        var content = UiBuild.Rect(viewport, "Content", anchor, Vector2.Zero, size, anchor);
+        HorizontalOrVerticalLayoutGroup layout = vertical
+            ? content.GameObject.AddComponent<VerticalLayoutGroup>()
+            : content.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Padding = padding;
+        layout.Spacing = spacing;
+        layout.ChildAlignment = vertical ? TextAnchor.UpperCenter : TextAnchor.MiddleLeft;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        var fitter = content.GameObject.AddComponent<ContentSizeFitter>();
+        if (vertical) fitter.VerticalFit = FitMode.PreferredSize;
+        else fitter.HorizontalFit = FitMode.PreferredSize;
+        scroll.Content = content;
+        return content;
     }
 
     /// <summary>A label that shrinks to fit its rectangle, down to 24 units.</summary>

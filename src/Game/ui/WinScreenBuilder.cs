@@ -8,10 +8,8 @@ public static class WinScreenBuilder
 {
     public static WinUI Build(Transform parent)
     {
-        var root = ScreenRoot(parent, "WinUI");
-        var win = root.GameObject.AddComponent<WinUI>();
-        win.AutoHideOnInit = true;
-        win.BlockGameInput = true;
+        var win = ScreenForm<WinUI>(parent, "WinUI");
+        var root = (RectTransform)win.Transform;
         // the card sits low so the turning prize model shows above it
         var card = ResultCardBuilder.Build(root, -200, 1000, -190, 280, SunLight, 190, "star", -370, "Well done!", out win.LevelText);
         win.WinRewardUI = WinRewardBuilder.Build(root);
