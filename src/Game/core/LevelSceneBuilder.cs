@@ -1,9 +1,10 @@
-using System.Numerics;
 using Homecast.Engine;
 
 /// <summary>
-/// Builds the home level scene: the room (floor, walls, windows, lamps, light) under the object tagged
-/// "GameScene", seen through a three-quarter camera.
+/// Builds the home level scene under the object tagged "GameScene": the game scene with its cut-scene manager and
+/// the in-game menu root, then each subsystem's part through its own builder, in the order below. The order
+/// matters twice: later screens draw over earlier ones on the in-game canvas, and the builders share what the
+/// earlier ones made through the <see cref="LevelContext"/>.
 /// </summary>
 public static class LevelSceneBuilder
 {
@@ -19,28 +20,33 @@ public static class LevelSceneBuilder
         var canvas = uiGo.AddComponent<Canvas>();
         canvas.SortOrder = 5;
         gameScene.uIController = uiGo.AddComponent<UIController>();
+        var ui = canvas.Transform;
 
+        // the room, seen through a three-quarter camera
         RoomBuilder.BuildLight(root.Transform);
         CameraRigBuilder.BuildCamera(root.Transform);
         RoomBuilder.Build(root.Transform);
 
+        // the home: colliders, decor, the character, the camera rig and the four items
         var ctx = new LevelContext { Root = root.Transform, GameScene = gameScene, UI = gameScene.uIController, Canvas = canvas };
         HomeBuilder.Build(ctx);
-        // the needs and the buy zones; the labels over the room come first, so the display and the menus draw over them
-        var worldLabels = UiBuild.Stretch(canvas.Transform, "WorldLabels");
+
+        // the needs and the buy zones; the labels over the room come first, so the display and the menus draw over
+        // them, and the zone labels before the character's status bar, so the bar draws over them
+        var worldLabels = UiBuild.Stretch(ui, "WorldLabels");
         var statsUI = StatusDisplayBuilder.Build(ctx);
-        // zone labels first, so the character's status bar draws over them
         BuyZoneBuilder.Build(ctx, worldLabels);
         StatusBarBuilder.Build(ctx, worldLabels);
-        ctx.UI.choiceSex = ChoiceSexBuilder.Build(canvas.Transform);
+        ctx.UI.choiceSex = ChoiceSexBuilder.Build(ui);
         StatusDisplayBuilder.BuildOverlays(statsUI, worldLabels);
 
-        ctx.UI.buyFoodMenu = FoodMenuBuilder.Build(ctx.Canvas.Transform);
-        ctx.UI.gameConsoleUI = ConsoleMenuBuilder.Build(ctx.Canvas.Transform);
-        ctx.UI.bedUI = BedMenuBuilder.Build(ctx.Canvas.Transform);
+        // the item menus
+        ctx.UI.buyFoodMenu = FoodMenuBuilder.Build(ui);
+        ctx.UI.gameConsoleUI = ConsoleMenuBuilder.Build(ui);
+        ctx.UI.bedUI = BedMenuBuilder.Build(ui);
 
-        // the PC screen, its mini-games and the films the record game shoots, the reward panel and the leaderboard
-        var pc = PcScreenBuilder.Build(canvas.Transform, PcScreenBuilder.LoadScreenData(), GameC.Instance?.ItemData?.PlayerInfo);
+        // the PC screen with its mini-games and the films the record game shoots, the reward panel, the leaderboard
+        var pc = PcScreenBuilder.Build(ui, PcScreenBuilder.LoadScreenData(), GameC.Instance?.ItemData?.PlayerInfo);
         ctx.UI.pcUI = pc;
         CutScenesBuilder.Build(ctx);
         var games = MiniGameTemplates.Build(ctx);
@@ -48,7 +54,7 @@ public static class LevelSceneBuilder
         pc.cutGame = games.Cut;
         pc.upLoadGame = games.UpLoad;
         pc.recordVideo = games.Record;
-        pc.rewardPanel = RewardPanelBuilder.Build(canvas.Transform);
-        ctx.UI.leaderBoardUI = LeaderboardBuilder.Build(canvas.Transform);
+        pc.rewardPanel = RewardPanelBuilder.Build(ui);
+        ctx.UI.leaderBoardUI = LeaderboardBuilder.Build(ui);
     }
 }

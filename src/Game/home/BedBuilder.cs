@@ -4,7 +4,10 @@ using static HomeItemsBuilder;
 using static HomePalette;
 using static ShapeKit;
 
-/// <summary>Builds the bed: a mattress on a pallet, a wooden bed with a nightstand, and a king bed with golden posts, a teddy and two lamps.</summary>
+/// <summary>
+/// Builds the bed: a mattress on a pallet, a wooden bed with a nightstand, and a king bed with golden posts, a
+/// teddy and two lamps.
+/// </summary>
 public static class BedBuilder
 {
     public static Bed Build(Transform furniture)

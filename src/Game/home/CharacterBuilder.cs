@@ -3,7 +3,9 @@ using Homecast.Engine;
 using static HomePalette;
 using static ShapeKit;
 
-/// <summary>Builds the stick-figure blogger: body joints, male and female looks, mouths, faces and hand props.</summary>
+/// <summary>
+/// Builds the stick-figure blogger: body joints, male and female looks, mouths, faces and hand props.
+/// </summary>
 public static class CharacterBuilder
 {
     public const float HeadRadius = 0.23f;

@@ -2,7 +2,9 @@ using System.Numerics;
 using Homecast.Engine;
 using static UiPalette;
 
-/// <summary>Builds the character choice shown at the first start: a card with the female and the male blogger.</summary>
+/// <summary>
+/// Builds the character choice shown at the first start: a card with the female and the male blogger.
+/// </summary>
 public static class ChoiceSexBuilder
 {
     public static ChoiceSex Build(Transform canvas)

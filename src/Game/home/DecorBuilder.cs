@@ -3,7 +3,9 @@ using Homecast.Engine;
 using static HomePalette;
 using static ShapeKit;
 
-/// <summary>Builds the home's cosy touches that nothing uses: a rug, a wall clock, a poster, a shelf with books and a plant.</summary>
+/// <summary>
+/// Builds the home's cosy touches that nothing uses: a rug, a wall clock, a poster, a shelf with books and a plant.
+/// </summary>
 public static class DecorBuilder
 {
     public static void Build(Transform furniture)

@@ -4,7 +4,10 @@ using static HomeItemsBuilder;
 using static HomePalette;
 using static ShapeKit;
 
-/// <summary>Builds the fridge: a cream retro fridge, a tall white one with a freezer and a wide mint double-door one, each full of food behind doors that open with the item.</summary>
+/// <summary>
+/// Builds the fridge: a cream retro fridge, a tall white one with a freezer and a wide mint double-door one, each
+/// full of food behind doors that open with the item.
+/// </summary>
 public static class FridgeBuilder
 {
     private static readonly Color FridgeInside = new(0.90f, 0.96f, 1f, 1f);

@@ -4,7 +4,10 @@ using static HomeItemsBuilder;
 using static HomePalette;
 using static ShapeKit;
 
-/// <summary>Builds the game console corner: a box television on a crate, a flat television with two consoles, and a media wall with a gaming sofa.</summary>
+/// <summary>
+/// Builds the game console corner: a box television on a crate, a flat television with two consoles, and a media
+/// wall with a gaming sofa.
+/// </summary>
 public static class GameConsoleBuilder
 {
     public static GameConsole Build(Transform furniture)

@@ -4,7 +4,10 @@ using static HomeItemsBuilder;
 using static HomePalette;
 using static ShapeKit;
 
-/// <summary>Builds the PC desk with its webcam: a wooden table with a box monitor, a white desk with an office chair, and a gaming desk with two monitors.</summary>
+/// <summary>
+/// Builds the PC desk with its webcam: a wooden table with a box monitor, a white desk with an office chair, and a
+/// gaming desk with two monitors.
+/// </summary>
 public static class PcDeskBuilder
 {
     public static PC Build(Transform furniture)

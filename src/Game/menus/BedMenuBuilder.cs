@@ -1,10 +1,12 @@
 using System.Numerics;
 using Homecast.Engine;
-using Zarvo.UI;
 using static UiPalette;
 using static UiPieces;
 
-/// <summary>Builds the bed's menu, shown while the blogger sleeps: a note and the bed's upgrade card. Layout in canvas units (1080×1920, origin lower left).</summary>
+/// <summary>
+/// Builds the bed's menu, shown while the blogger sleeps: a note and the bed's upgrade card. Layout in canvas units
+/// (1080×1920, origin lower left).
+/// </summary>
 public static class BedMenuBuilder
 {
     private static readonly Color NightBlue = new(0.25f, 0.30f, 0.55f, 1f);

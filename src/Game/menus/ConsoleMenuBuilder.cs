@@ -1,10 +1,12 @@
 using System.Numerics;
 using Homecast.Engine;
-using Zarvo.UI;
 using static UiPalette;
 using static UiPieces;
 
-/// <summary>Builds the game console's menu: a carousel of games with their mood gain, the play button with its price and the console's upgrade card. Layout in canvas units (1080×1920, origin lower left).</summary>
+/// <summary>
+/// Builds the game console's menu: a carousel of games with their mood gain, the play button with its price and the
+/// console's upgrade card. Layout in canvas units (1080×1920, origin lower left).
+/// </summary>
 public static class ConsoleMenuBuilder
 {
     private static readonly Color ConsolePurple = new(0.52f, 0.42f, 0.88f, 1f);

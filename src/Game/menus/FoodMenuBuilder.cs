@@ -1,10 +1,12 @@
 using System.Numerics;
 using Homecast.Engine;
-using Zarvo.UI;
 using static UiPalette;
 using static UiPieces;
 
-/// <summary>Builds the fridge's food menu: a scrolling list of foods, each with its need gain and price, and the fridge's upgrade card. Layout in canvas units (1080×1920, origin lower left).</summary>
+/// <summary>
+/// Builds the fridge's food menu: a scrolling list of foods, each with its need gain and price, and the fridge's
+/// upgrade card. Layout in canvas units (1080×1920, origin lower left).
+/// </summary>
 public static class FoodMenuBuilder
 {
     private static readonly Color FridgeBlue = new(0.33f, 0.62f, 0.92f, 1f);

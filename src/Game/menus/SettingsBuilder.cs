@@ -1,10 +1,11 @@
 using System.Numerics;
 using Homecast.Engine;
-using Zarvo.UI;
 using static UiPalette;
-using static UiPieces;
 
-/// <summary>Builds the settings: the round settings button under the top-right corner and the sound, music, vibration and about switches it opens in a column below it.</summary>
+/// <summary>
+/// Builds the settings: the round settings button under the top-right corner and the sound, music, vibration and
+/// about switches it opens in a column below it.
+/// </summary>
 public static class SettingsBuilder
 {
     public static SettingsUI Build(Transform parent)

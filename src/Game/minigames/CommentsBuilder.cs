@@ -2,7 +2,9 @@ using System.Numerics;
 using Homecast.Engine;
 using static UiPalette;
 
-/// <summary>Builds the viewers' comments that rise at the left edge of the home while a video plays, one line at a time.</summary>
+/// <summary>
+/// Builds the viewers' comments that rise at the left edge of the home while a video plays, one line at a time.
+/// </summary>
 public static class CommentsBuilder
 {
     public static Comments Build(RectTransform parent)

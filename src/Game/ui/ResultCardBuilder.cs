@@ -8,7 +8,10 @@ using static UiPalette;
 /// </summary>
 public static class ResultCardBuilder
 {
-    /// <summary>The card on <paramref name="root"/>, centred <paramref name="cardY"/> from the middle; returns the card and its level line.</summary>
+    /// <summary>
+    /// The card on <paramref name="root"/>, centred <paramref name="cardY"/> from the middle; returns the card and
+    /// its level line.
+    /// </summary>
     public static RectTransform Build(RectTransform root, float cardY, float cardHeight, float badgeY, float badgeSize, Color badgeColor,
         float iconSize, string icon, float levelY, string title, out Text levelText)
     {

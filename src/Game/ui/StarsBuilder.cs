@@ -1,6 +1,5 @@
 using System.Numerics;
 using Homecast.Engine;
-using static UiPalette;
 
 /// <summary>Builds a row of three stars.</summary>
 public static class StarsBuilder

@@ -78,7 +78,10 @@ public static class UiPieces
         return button;
     }
 
-    /// <summary>The upgrade offer at the bottom of a menu: a card (itself a button) with a caption; the price pill goes on it.</summary>
+    /// <summary>
+    /// The upgrade offer at the bottom of a menu: a card (itself a button) with a caption; the price pill goes on
+    /// it.
+    /// </summary>
     public static RectTransform UpgradeCard(RectTransform container, string caption, string sub, out Button cardButton)
     {
         var card = UiBuild.Rect(container, "UpgradeCard", UiBuild.BottomCenter, new Vector2(0, 36), new Vector2(container.SizeDelta.X - 80, 220), UiBuild.BottomCenter);

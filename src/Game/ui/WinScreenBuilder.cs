@@ -3,7 +3,10 @@ using Homecast.Engine;
 using static UiPalette;
 using static UiPieces;
 
-/// <summary>Builds the win screen: the result card with a star, the turning prize above it, and the continue and restart buttons.</summary>
+/// <summary>
+/// Builds the win screen: the result card with a star, the turning prize above it, and the continue and restart
+/// buttons.
+/// </summary>
 public static class WinScreenBuilder
 {
     public static WinUI Build(Transform parent)
