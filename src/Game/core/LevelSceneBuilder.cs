@@ -42,6 +42,7 @@ public static class LevelSceneBuilder
         NeedsBuilder.Build(ctx);
         MenusBuilder.Build(ctx);
         VideoBuilder.Build(ctx);
+        InventoryBuilder.Build(ctx);
     }
 
     private static void BuildLight(Transform parent)

@@ -85,6 +85,7 @@ public static partial class VideoBuilder
             pc.pricesMovie[i] = b.Price;
             pc.pricesMovieText[i] = price;
             pc.movieGroups.Add(new MovieGroup((int[])b.Scenes.Clone()));
+            pc.likeLevelsMovie.Add(b.LikeLevel);
         }
         pc.ID = data.RecordScene;
 

@@ -7,7 +7,10 @@ using Homecast.Engine;
 /// </summary>
 public sealed class StatsController : Component
 {
-    public const float DrainInterval = 6f;
+    /// <summary>Seconds between two drops of the needs (GameSettings.json).</summary>
+    public static float DrainInterval => GameSettings.Current.DrainInterval;
+    /// <summary>What one drain takes from every need.</summary>
+    public const int DrainStep = 1;
 
     /// <summary>Subscribers just before the last reward, or -1 while no leaderboard climb is pending.</summary>
     public int PrevSub = -1;
@@ -26,10 +29,7 @@ public sealed class StatsController : Component
         isWork = true;
     }
 
-    /// <summary>What one drain takes from every need.</summary>
-    public const int DrainStep = 1;
-
-    /// <summary>Starts the drain: one step of every need at once, then one more every drain interval.</summary>
+    /// <summary>Starts the drain: one step of every need at once, then one more every <see cref="DrainInterval"/> seconds.</summary>
     public void StartWork()
     {
         workWanted = true;

@@ -13,7 +13,8 @@ using Homecast.Engine;
 /// </summary>
 public sealed class StatsUI : Component
 {
-    public const int IncomeThreshold = 100;
+    /// <summary>Subscribers from which the money bar pays (GameSettings.json).</summary>
+    public static int IncomeThreshold => GameSettings.Current.IncomeThreshold;
     public const int CoinsPerLaunch = 5;
     public const float LikeRise = 400f;
     public const float LikeTime = 2f;
@@ -44,7 +45,7 @@ public sealed class StatsUI : Component
     /// <summary>What the money bar pays at its next fill, or what it takes to start paying.</summary>
     public Text? incomeText;
 
-    private bool inited, spawnWanted, subscribed;
+    private bool inited, spawnWanted;
     private int delay = 5, procent = 5;
     private IconPool? likePool, heartPool, moneyPool;
     private Needs? needs;
@@ -71,12 +72,7 @@ public sealed class StatsUI : Component
         SetMood(game.Mood.Value);
         SetTired(game.Tired.Value);
         canvas = GameC.Instance?.GameScene?.uIController?.GetComponent<Canvas>() ?? canvas ?? GetComponentInParent<Canvas>();
-        SetSubs(game.Subscribers.Value);
-        if (!subscribed)
-        {
-            game.Subscribers.OnValueChanged += SetSubs;
-            subscribed = true;
-        }
+        game.Subscribers.Bind(this, OnSubscribersChanged, runNow: true);
         inited = true;
         spawnWanted = true;
         StartSpawnIfWanted();
@@ -96,11 +92,7 @@ public sealed class StatsUI : Component
         ItspawnLike = StartRoutine(DoSpawn());
     }
 
-    protected override void OnDestroy()
-    {
-        if (subscribed && SaveLoadSystem.Instance?.Data != null) SLS.Data.Game.Subscribers.OnValueChanged -= SetSubs;
-        subscribed = false;
-    }
+    private void OnSubscribersChanged(int old, int now) => SetSubs(now);
 
     public bool IsInited => inited;
 
@@ -233,7 +225,7 @@ public sealed class StatsUI : Component
 
     // ---------------- passive income ----------------
 
-    /// <summary>Fills the money bar over Delay seconds; each fill starts the next one and pays from 100 subscribers.</summary>
+    /// <summary>Fills the money bar over Delay seconds; each fill starts the next one and pays from IncomeThreshold subscribers.</summary>
     public void SlideMoney()
     {
         if (sliderMoney == null) return;

@@ -60,11 +60,7 @@ public sealed class LeaderBoardUI : Component
 
     public void Init()
     {
-        if (CloseButton != null)
-        {
-            CloseButton.OnClick.RemoveAllListeners();
-            CloseButton.OnClick.AddListener(closeClick ??= OnCloseClick);
-        }
+        CloseButton?.SetOnlyListener(closeClick ??= OnCloseClick);
         personItem?.GameObject.SetActive(false);
         playerItem?.GameObject.SetActive(false);
         UpdateList();

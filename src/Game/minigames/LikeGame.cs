@@ -51,17 +51,7 @@ public sealed class LikeGame : MiniGame
     private bool finishing;
     private bool subscribed;
 
-    /// <summary>The tuning row a level plays with: level 1 → row 0, 2 → 1, 5 → 2, 10 → 3, 20 → 4, any other level → row 0.</summary>
-    public static int RowForLevel(int level) => level switch
-    {
-        2 => 1,
-        5 => 2,
-        10 => 3,
-        20 => 4,
-        _ => 0,
-    };
-
-    /// <summary>Picks <see cref="data"/> from the tuning rows by <see cref="MiniGame.Level"/>.</summary>
+    /// <summary>Picks <see cref="data"/>: the tuning row whose level is <see cref="MiniGame.Level"/>, else row 0.</summary>
     public void SetLevel()
     {
         var rows = GameC.Instance?.GameSettings?.likeGameData;
@@ -71,10 +61,10 @@ public sealed class LikeGame : MiniGame
             data = new LikeGameData { Speed = 320f, Delay = 0.8f, MaxTouch = 10 };
             return;
         }
-        int row = RowForLevel(Level);
-        if (row >= rows.Count || rows[row] == null)
+        int row = LikeGameData.RowFor(rows, Level);
+        if (row < 0)
         {
-            Log.Error($"LikeGame: likeGameData has no row {row} for level {Level}; row 0 is used.");
+            Log.Error($"LikeGame: likeGameData has no row for level {Level}; row 0 is used.");
             row = 0;
         }
         data = rows[row];
