@@ -6,7 +6,7 @@ using Homecast.Engine;
 /// <summary>
 /// The leaderboard screen: a podium of the top three and a scrolling list of bloggers with the player's row
 /// among them. The list's rules (seeding, sorting, placement, new bloggers, removal, storing, the climb's
-/// steps) are in <see cref="LeaderboardList"/>; this screen keeps one row per entry of <see cref="List"/>, in
+/// steps) are in <see cref="LeaderboardList"/>; this screen keeps one row per entry of <see cref="Leaders"/>, in
 /// the same order, and animates them. After a reward the player's row first stands at the old count and then
 /// climbs to its new place.
 /// </summary>
@@ -48,7 +48,7 @@ public sealed class LeaderBoardUI : Component
     private readonly LeaderboardList list = new(StepPerHundred, KeepAbove);
 
     /// <summary>The list the rows show: entry i is the data of <see cref="items"/>[i].</summary>
-    public LeaderboardList List => list;
+    public LeaderboardList Leaders => list;
 
     private static ItemData? Content => GameC.Instance?.ItemData;
 

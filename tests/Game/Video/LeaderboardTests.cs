@@ -137,6 +137,8 @@ public class LeaderboardTests
         Assert.Equal(new[] { 91550, 91240, 90930, 90620, 90310 }, Board.items.Take(5).Select(r => r.leaderInfo.Subs));
         Assert.Equal(k + 5, Board.items.IndexOf(row)); // the list keeps its order; only the drawing moved
         Assert.DoesNotContain(Board.items, r => r.leaderInfo.Subs < 15);
+        // the rows still show the list's entries one to one, in its order, after five additions and removals
+        Assert.Equal(Board.Leaders.Entries, Board.items.Select(r => r.leaderInfo));
     }
 
     [Fact]
