@@ -324,7 +324,9 @@ public class LeaderboardListTests
         int k = Array.IndexOf(parts, "P");
         var sorted = parts.Where(p => p != "P").Select((p, i) => new LeaderInfo { Name = "b" + i, Subs = int.Parse(p) }).ToList();
         var list = NewList();
-        list.Build(sorted, Me, new LeaderInfo { Name = Me, Subs = subscribers }, sorted.Count > k ? sorted[k].Subs + 1 : 0);
+        // placed by an old count just above the row that follows the player's place
+        int old = k < sorted.Count ? sorted[k].Subs + 1 : 0;
+        list.Build(sorted, Me, new LeaderInfo { Name = Me, Subs = subscribers }, old);
         Assert.Equal(k, list.LastPlayerIndex);
         Assert.Equal(up, list.PlacesUp(k, subscribers));
     }
