@@ -21,7 +21,7 @@ internal sealed class SpriteAtlas : IDisposable
     {
         var painter = new SpritePainter(TextureSize);
         Rlgl.DisableBackfaceCulling();
-        foreach (var (name, draw) in Drawings.Concat(ClipSprites.Drawings))
+        foreach (var (name, draw) in Drawings.Concat(ClipSprites.Drawings).Concat(InventoryIcons.Drawings))
         {
             var rt = Raylib.LoadRenderTexture(TextureSize, TextureSize);
             Raylib.BeginTextureMode(rt);

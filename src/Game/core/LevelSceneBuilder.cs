@@ -56,5 +56,8 @@ public static class LevelSceneBuilder
         pc.recordVideo = games.Record;
         pc.rewardPanel = RewardPanelBuilder.Build(ui);
         ctx.UI.leaderBoardUI = LeaderboardBuilder.Build(ui);
+
+        // the grid inventory and the storage chest that opens it
+        InventoryBuilder.Build(ctx);
     }
 }

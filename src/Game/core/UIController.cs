@@ -10,6 +10,8 @@ public sealed class UIController : Component
     public BedUI? bedUI;
     public LeaderBoardUI? leaderBoardUI;
     public ChoiceSex? choiceSex;
+    /// <summary>The storage chest's inventory screen; its host initialises it when the chest is first used.</summary>
+    public Zarvo.Inventory.InvUI? inventoryUI;
 
     public void Init()
     {
@@ -23,7 +25,7 @@ public sealed class UIController : Component
     }
 
     /// <summary>
-    /// Escape on the level's menus: closes the open PC screen or item menu the way its close button does, so
+    /// Escape on the level's menus: closes the open inventory screen, PC screen or item menu the way its close button does, so
     /// the item is left as by a click. The bed menu has no close button: Escape puts its upgrade offer away and
     /// the sleep ends by itself. While a video cycle runs (a mini-game, the reward panel or the leaderboard),
     /// or the character choice waits for an answer, nothing closes: those screens move on by themselves, and a
@@ -34,6 +36,7 @@ public sealed class UIController : Component
     {
         if (VideoCycleRunning || (choiceSex != null && choiceSex.isShow)) return false;
         // topmost first, in the order the level's canvas draws them
+        if (inventoryUI != null && !inventoryUI.IsDestroyed && inventoryUI.isShow) return Press(inventoryUI.CloseButton);
         if (pcUI != null && IsOpen(pcUI.isShow, pcUI.settingsContainer) && !pcUI.DoUpGrade.IsRunning && InUse<PC>())
             return Press(pcUI.closeButton);
         if (bedUI != null && IsOpen(bedUI.isShow, bedUI.settingsContainer) && !bedUI.isUpgrade && InUse<Bed>())

@@ -72,7 +72,8 @@ public static class MiniGameTemplates
         hudCanvas.SortOrder = 6;
 
         var top = UiBuild.Rect(hud, "TopCard", UiBuild.TopCenter, new Vector2(0f, -TopMargin), new Vector2(1000f, 344f));
-        UiBuild.Panel(top, Paper.WithAlpha(0.96f), 64f, raycast: false);
+        // opaque, so the home's status panels behind it never show through
+        UiBuild.Panel(top, Paper, 64f, raycast: false);
         Txt(top, "Caption", UiBuild.TopLeft, new Vector2(48f, -26f), new Vector2(560f, 60f), "Tap only the", 40f, Muted, TextAnchor.MiddleLeft, pivot: UiBuild.TopLeft);
         game.likeImage = Banner(top, "LikeBanner", LikeBlue, "like", "LIKES!");
         game.dislikeImage = Banner(top, "DislikeBanner", DislikeRed, "dislike", "DISLIKES!");

@@ -108,6 +108,7 @@ public static class PcScreenBuilder
             pc.pricesMovie[i] = b.Price;
             pc.pricesMovieText[i] = price;
             pc.movieGroups.Add(new MovieGroup((int[])b.Scenes.Clone()));
+            pc.likeLevelsMovie.Add(b.LikeLevel);
         }
         pc.ID = data.RecordScene;
 
