@@ -81,7 +81,7 @@ public static class MainSceneBuilder
         level.levelText = UiBuild.Label(UiBuild.Stretch(bar, "LevelText"), "Level 1", 58, Ink, TextAnchor.MiddleCenter, bold: true);
         level.restartButton = UiBuild.Button(rt, "RestartButton", UiBuild.TopRight, new Vector2(-40, -40), new Vector2(130, 130), Paper, "", 0, Ink);
         var icon = UiBuild.Rect(level.restartButton.Transform, "Icon", UiBuild.Center, Vector2.Zero, new Vector2(84, 84));
-        UiBuild.Panel(icon, Accent, 0, "restart", raycast: false);
+        UiBuild.Panel(icon, Accent, 0, Sprites.Restart, raycast: false);
         return level;
     }
 
@@ -91,7 +91,7 @@ public static class MainSceneBuilder
         UiBuild.Panel(rt, Paper, 55, raycast: false);
         var coins = rt.GameObject.AddComponent<CoinsForm>();
         var icon = UiBuild.Rect(rt, "CoinIcon", new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(84, 84), UiBuild.Center);
-        UiBuild.Panel(icon, Color.White, 0, "coin", raycast: false);
+        UiBuild.Panel(icon, Color.White, 0, Sprites.Coin, raycast: false);
         var label = UiBuild.Rect(rt, "CoinsCount", new Vector2(0, 0.5f), new Vector2(118, 0), new Vector2(170, 100), new Vector2(0, 0.5f));
         coins.coinsCount = UiBuild.Label(label, "0", 56, Ink, TextAnchor.MiddleLeft, bold: true);
         return coins;

@@ -87,7 +87,7 @@ public static class MenusBuilder
         entry.Icon.PreserveAspect = true;
 
         var need = UiBuild.Rect(row, "NeedIcon", new Vector2(0, 0.5f), new Vector2(210, 38), new Vector2(58, 58), new Vector2(0, 0.5f));
-        UiBuild.Panel(need, Color.White, 0, "food", raycast: false);
+        UiBuild.Panel(need, Color.White, 0, Sprites.Food, raycast: false);
         var plus = UiBuild.Rect(row, "Plus", new Vector2(0, 0.5f), new Vector2(274, 38), new Vector2(36, 70), new Vector2(0, 0.5f));
         UiBuild.Label(plus, "+", 50, Green, TextAnchor.MiddleCenter, bold: true);
         var stats = UiBuild.Rect(row, "Stats", new Vector2(0, 0.5f), new Vector2(308, 38), new Vector2(200, 70), new Vector2(0, 0.5f));
@@ -114,7 +114,7 @@ public static class MenusBuilder
         var card = UiBuild.Rect(container, "UpgradeCard", UiBuild.BottomCenter, new Vector2(0, 40), new Vector2(860, 300), UiBuild.BottomCenter);
         UiBuild.Panel(card, Card, 44, raycast: false);
         var bed = UiBuild.Rect(card, "BedIcon", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(130, 130), new Vector2(0, 0.5f));
-        UiBuild.Panel(bed, NightBlue, 0, "bed", raycast: false);
+        UiBuild.Panel(bed, NightBlue, 0, Sprites.Bed, raycast: false);
         var caption = UiBuild.Rect(card, "Caption", new Vector2(0, 0.5f), new Vector2(180, 34), new Vector2(340, 70), new Vector2(0, 0.5f));
         var captionLabel = UiBuild.Label(caption, "Upgrade bed", 46, Ink, TextAnchor.MiddleLeft, bold: true);
         captionLabel.Wrap = false;
@@ -167,7 +167,7 @@ public static class MenusBuilder
         var marker = UiBuild.Rect(viewport, "Marker", UiBuild.Center, new Vector2(0, -10), new Vector2(12, 12));
         carousel.RayPos = marker;
         var arrow = UiBuild.Rect(viewport, "MarkerArrow", UiBuild.TopCenter, new Vector2(0, -4), new Vector2(72, 44));
-        UiBuild.Panel(arrow, Accent, 0, "arrow_down", raycast: false);
+        UiBuild.Panel(arrow, Accent, 0, Sprites.ArrowDown, raycast: false);
 
         var bar = UiBuild.Rect(container, "ScrollBar", UiBuild.TopCenter, new Vector2(0, -748), new Vector2(600, 22));
         UiBuild.Panel(bar, Track, 11);
@@ -210,11 +210,11 @@ public static class MenusBuilder
         var lockRt = UiBuild.Rect(entryRt, "Locked", UiBuild.TopCenter, new Vector2(0, -160), new Vector2(236, 236), UiBuild.Center);
         UiBuild.Panel(lockRt, Ink.WithAlpha(0.45f), 36, raycast: false);
         var lockIcon = UiBuild.Rect(lockRt, "Icon", UiBuild.Center, Vector2.Zero, new Vector2(110, 110));
-        UiBuild.Panel(lockIcon, Color.White, 0, "lock", raycast: false);
+        UiBuild.Panel(lockIcon, Color.White, 0, Sprites.Lock, raycast: false);
         entry.locked = lockRt.GameObject;
 
         var need = UiBuild.Rect(entryRt, "NeedIcon", UiBuild.BottomCenter, new Vector2(-112, 62), new Vector2(54, 54));
-        UiBuild.Panel(need, Color.White, 0, "face_happy", raycast: false);
+        UiBuild.Panel(need, Color.White, 0, Sprites.FaceHappy, raycast: false);
         NeedBar(entryRt, UiBuild.BottomCenter, new Vector2(28, 62), new Vector2(190, 30), UiBuild.Center, Sun, SunLight, out entry.curSlide, out entry.sumSlide);
         return entry;
     }
@@ -271,26 +271,26 @@ public static class MenusBuilder
         var ui = root.GameObject.AddComponent<SettingsUI>();
         ui.imagesAlpha = 1f;
         ui.backgroundAlpha = 0.92f;
-        ui.soundOn = Sprite.Get("sound_on");
-        ui.soundOff = Sprite.Get("sound_off");
-        ui.musicOn = Sprite.Get("music_on");
-        ui.musicOff = Sprite.Get("music_off");
-        ui.vibrationOn = Sprite.Get("vibration_on");
-        ui.vibrationOff = Sprite.Get("vibration_off");
+        ui.soundOn = Sprite.Get(Sprites.SoundOn);
+        ui.soundOff = Sprite.Get(Sprites.SoundOff);
+        ui.musicOn = Sprite.Get(Sprites.Music);
+        ui.musicOff = Sprite.Get(Sprites.MusicOff);
+        ui.vibrationOn = Sprite.Get(Sprites.Vibration);
+        ui.vibrationOff = Sprite.Get(Sprites.VibrationOff);
 
-        ui.settingsButton = RoundButton(root, "SettingsButton", new Vector2(-190, -40), "settings", out ui.settings);
+        ui.settingsButton = RoundButton(root, "SettingsButton", new Vector2(-190, -40), Sprites.Gear, out ui.settings);
         ui.settingsButton.OnClick.AddListener(() =>
         {
             MenuTween.Click();
             ui.OnClickOnSettings();
         });
-        ui.soundButton = RoundButton(root, "SoundButton", new Vector2(-190, -190), "sound_on", out ui.sound);
+        ui.soundButton = RoundButton(root, "SoundButton", new Vector2(-190, -190), Sprites.SoundOn, out ui.sound);
         ui.soundButton.OnClick.AddListener(ui.OnSoundClick);
-        ui.musicButton = RoundButton(root, "MusicButton", new Vector2(-190, -340), "music_on", out ui.music);
+        ui.musicButton = RoundButton(root, "MusicButton", new Vector2(-190, -340), Sprites.Music, out ui.music);
         ui.musicButton.OnClick.AddListener(ui.OnMusicClick);
-        ui.vibrationButton = RoundButton(root, "VibrationButton", new Vector2(-190, -490), "vibration_on", out ui.vibration);
+        ui.vibrationButton = RoundButton(root, "VibrationButton", new Vector2(-190, -490), Sprites.Vibration, out ui.vibration);
         ui.vibrationButton.OnClick.AddListener(ui.OnVibrationClick);
-        ui.aboutButton = RoundButton(root, "AboutButton", new Vector2(-190, -640), "about", out ui.about);
+        ui.aboutButton = RoundButton(root, "AboutButton", new Vector2(-190, -640), Sprites.About, out ui.about);
         ui.aboutButton.OnClick.AddListener(ui.OnAboutClick);
         // the group starts closed: hidden and fully transparent
         ui.SetAlfa(0f);
@@ -314,7 +314,7 @@ public static class MenusBuilder
         var badge = UiBuild.Rect(card, "Badge", UiBuild.TopCenter, new Vector2(0, -190), new Vector2(280, 280), UiBuild.Center);
         UiBuild.Panel(badge, SunLight, 140, raycast: false);
         var trophy = UiBuild.Rect(badge, "Icon", UiBuild.Center, Vector2.Zero, new Vector2(190, 190));
-        UiBuild.Panel(trophy, Color.White, 0, "star", raycast: false);
+        UiBuild.Panel(trophy, Color.White, 0, Sprites.Star, raycast: false);
         var level = UiBuild.Rect(card, "LevelText", UiBuild.TopCenter, new Vector2(0, -370), new Vector2(800, 70));
         win.LevelText = UiBuild.Label(level, "LEVEL 1", 52, Muted, TextAnchor.MiddleCenter, bold: true);
         var title = UiBuild.Rect(card, "Title", UiBuild.TopCenter, new Vector2(0, -450), new Vector2(820, 110));
@@ -335,7 +335,7 @@ public static class MenusBuilder
         var badge = UiBuild.Rect(card, "Badge", UiBuild.TopCenter, new Vector2(0, -180), new Vector2(250, 250), UiBuild.Center);
         UiBuild.Panel(badge, Card, 125, raycast: false);
         var icon = UiBuild.Rect(badge, "Icon", UiBuild.Center, Vector2.Zero, new Vector2(170, 170));
-        UiBuild.Panel(icon, Color.White, 0, "emoji_sad", raycast: false);
+        UiBuild.Panel(icon, Color.White, 0, Sprites.EmojiSad, raycast: false);
         var level = UiBuild.Rect(card, "LevelText", UiBuild.TopCenter, new Vector2(0, -345), new Vector2(800, 70));
         lose.LevelText = UiBuild.Label(level, "LEVEL 1", 52, Muted, TextAnchor.MiddleCenter, bold: true);
         var title = UiBuild.Rect(card, "Title", UiBuild.TopCenter, new Vector2(0, -425), new Vector2(820, 110));
@@ -358,7 +358,7 @@ public static class MenusBuilder
         var logo = UiBuild.Rect(card, "Logo", UiBuild.TopCenter, new Vector2(0, -330), new Vector2(200, 200), UiBuild.Center);
         UiBuild.Panel(logo, Accent, 60, raycast: false);
         var play = UiBuild.Rect(logo, "Play", UiBuild.Center, new Vector2(8, 0), new Vector2(110, 110));
-        UiBuild.Panel(play, Paper, 0, "play", raycast: false);
+        UiBuild.Panel(play, Paper, 0, Sprites.Play, raycast: false);
         var name = UiBuild.Rect(card, "Name", UiBuild.TopCenter, new Vector2(0, -470), new Vector2(820, 110));
         UiBuild.Label(name, "Homecast", 88, Ink, TextAnchor.MiddleCenter, bold: true);
         var blurb = UiBuild.Rect(card, "Blurb", UiBuild.TopCenter, new Vector2(0, -580), new Vector2(760, 140));
@@ -393,12 +393,12 @@ public static class MenusBuilder
     {
         var root = UiBuild.Rect(parent, "StarsUI", UiBuild.Center, Vector2.Zero, new Vector2(560, 180));
         var stars = root.GameObject.AddComponent<StarsUI>();
-        stars.starIcon = Sprite.Get("star");
-        stars.starBackgroundIcon = Sprite.Get("star_empty");
+        stars.starIcon = Sprite.Get(Sprites.Star);
+        stars.starBackgroundIcon = Sprite.Get(Sprites.StarEmpty);
         for (int i = 0; i < 3; i++)
         {
             var s = UiBuild.Rect(root, "Star" + i, UiBuild.Center, new Vector2((i - 1) * 180, i == 1 ? 20 : 0), new Vector2(i == 1 ? 170 : 140, i == 1 ? 170 : 140));
-            stars.stars.Add(UiBuild.Panel(s, Color.White, 0, "star_empty", raycast: false));
+            stars.stars.Add(UiBuild.Panel(s, Color.White, 0, Sprites.StarEmpty, raycast: false));
         }
         return stars;
     }
@@ -470,7 +470,7 @@ public static class MenusBuilder
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = img;
         var icon = UiBuild.Rect(rt, "Icon", UiBuild.Center, Vector2.Zero, new Vector2(60, 60));
-        UiBuild.Panel(icon, Ink, 0, "close", raycast: false);
+        UiBuild.Panel(icon, Ink, 0, Sprites.Close, raycast: false);
         return button;
     }
 
@@ -482,7 +482,7 @@ public static class MenusBuilder
         cardButton = card.GameObject.AddComponent<Button>();
         cardButton.TargetGraphic = img;
         var arrow = UiBuild.Rect(card, "Icon", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(110, 110), new Vector2(0, 0.5f));
-        UiBuild.Panel(arrow, Accent, 0, "arrow_up", raycast: false);
+        UiBuild.Panel(arrow, Accent, 0, Sprites.ArrowUp, raycast: false);
         var title = UiBuild.Rect(card, "Caption", new Vector2(0, 0.5f), new Vector2(160, 34), new Vector2(340, 70), new Vector2(0, 0.5f));
         var titleLabel = UiBuild.Label(title, caption, 46, Ink, TextAnchor.MiddleLeft, bold: true);
         titleLabel.Wrap = false;
@@ -520,7 +520,7 @@ public static class MenusBuilder
         }
         else coinX = size.X * 0.5f - 100;
         var coin = UiBuild.Rect(rt, "Coin", new Vector2(0, 0.5f), new Vector2(coinX, 0), new Vector2(66, 66), new Vector2(0, 0.5f));
-        UiBuild.Panel(coin, Color.White, 0, "coin", raycast: false);
+        UiBuild.Panel(coin, Color.White, 0, Sprites.Coin, raycast: false);
         var priceRt = UiBuild.Rect(rt, "Price", new Vector2(0, 0.5f), new Vector2(coinX + 78, 0), new Vector2(size.X - coinX - 90, size.Y), new Vector2(0, 0.5f));
         price = UiBuild.Label(priceRt, "0", 54, Paper, TextAnchor.MiddleLeft, bold: true);
         price.AutoSize = true;

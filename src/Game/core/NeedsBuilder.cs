@@ -68,15 +68,15 @@ public static partial class NeedsBuilder
         // needs panel under the coin counter, as wide as it
         var needs = UiBuild.Rect(root, "Needs", UiBuild.TopLeft, new Vector2(40, -172), new Vector2(NeedsWidth, 232));
         UiBuild.Panel(needs, Paper, 44, raycast: false);
-        ui.slideHungry = NeedRow(needs, "Hunger", 0, "need_hunger", HungerColor);
-        ui.slideMood = NeedRow(needs, "Mood", 1, "need_mood", MoodColor);
-        ui.slideTired = NeedRow(needs, "Energy", 2, "need_energy", TiredColor);
+        ui.slideHungry = NeedRow(needs, "Hunger", 0, Sprites.NeedHunger, HungerColor);
+        ui.slideMood = NeedRow(needs, "Mood", 1, Sprites.FaceHappy, MoodColor);
+        ui.slideTired = NeedRow(needs, "Energy", 2, Sprites.NeedEnergy, TiredColor);
 
         // subscribers, under the level badge and as wide as it
         var subs = UiBuild.Rect(root, "Subscribers", UiBuild.TopCenter, new Vector2(0, -172), new Vector2(CentreWidth, 120));
         UiBuild.Panel(subs, Paper, 44, raycast: false);
         var subsIcon = UiBuild.Rect(subs, "Icon", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(88, 88));
-        UiBuild.Panel(subsIcon, Color.White, 0, "subscribers", raycast: false);
+        UiBuild.Panel(subsIcon, Color.White, 0, Sprites.User, raycast: false);
         var count = UiBuild.Rect(subs, "Count", new Vector2(0, 0.5f), new Vector2(128, 14), new Vector2(CentreWidth - 148, 70));
         ui.Subs = UiBuild.Label(count, "0", 60, Ink, TextAnchor.MiddleLeft, bold: true);
         ui.Subs.AutoSize = true;
@@ -89,7 +89,7 @@ public static partial class NeedsBuilder
         var money = UiBuild.Rect(root, "MoneyBar", UiBuild.TopCenter, new Vector2(0, -306), new Vector2(CentreWidth, 92));
         UiBuild.Panel(money, Paper, 40, raycast: false);
         var coin = UiBuild.Rect(money, "Coin", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(64, 64));
-        UiBuild.Panel(coin, Color.White, 0, "coin", raycast: false);
+        UiBuild.Panel(coin, Color.White, 0, Sprites.Coin, raycast: false);
         var track = UiBuild.Rect(money, "Track", new Vector2(0, 0.5f), new Vector2(96, 0), new Vector2(CentreWidth - 116, 44));
         UiBuild.Panel(track, Track, 22, raycast: false);
         var fill = UiBuild.Stretch(track, "Fill");
@@ -104,15 +104,15 @@ public static partial class NeedsBuilder
 
         // the flying coin starts at the bar's coin and lands on the coin counter of the main scene
         var moneyIcon = UiBuild.Rect(root, "MoneyIcon", UiBuild.TopCenter, new Vector2(-CentreWidth / 2f + 52, -306 - 46), new Vector2(60, 60), UiBuild.Center);
-        ui.Money = UiBuild.Panel(moneyIcon, Color.White, 0, "coin", raycast: false);
+        ui.Money = UiBuild.Panel(moneyIcon, Color.White, 0, Sprites.Coin, raycast: false);
         ui.StackMoneyPosition = UiBuild.Rect(root, "CoinStack", UiBuild.TopLeft, new Vector2(142, -95), new Vector2(10, 10), UiBuild.Center);
 
         // floating likes and hearts rise at the right edge, like a live stream, in a layer of their own that
         // the display keeps under the menus (the display is built before them)
         var likeRt = UiBuild.Rect(root, "Like", new Vector2(1, 0), new Vector2(-130, 560), new Vector2(96, 96), UiBuild.Center);
-        ui.Like = UiBuild.Panel(likeRt, Color.White, 0, "like", raycast: false);
+        ui.Like = UiBuild.Panel(likeRt, Color.White, 0, Sprites.Like, raycast: false);
         var heartRt = UiBuild.Rect(root, "Heart", new Vector2(1, 0), new Vector2(-130, 560), new Vector2(96, 96), UiBuild.Center);
-        ui.Heaart = UiBuild.Panel(heartRt, Color.White, 0, "heart", raycast: false);
+        ui.Heaart = UiBuild.Panel(heartRt, Color.White, 0, Sprites.Heart, raycast: false);
         ui.likesLayer = UiBuild.Stretch(root, "FloatingLikes");
 
         ui.comments = BuildComments(root);
@@ -177,9 +177,9 @@ public static partial class NeedsBuilder
         bar.progres = UiBuild.Panel(UiBuild.Stretch(root, "Progres"), new Color(1f, 1f, 1f, 0f), 0, raycast: false);
         var row = UiBuild.Rect(root, "Emoji", UiBuild.Center, Vector2.Zero, new Vector2(340, 110));
         bar.emojiRow = row;
-        bar.emojiiDatas.Add(Emoji(row, "Hungry", "emoji_hungry", TypeEmoj.Hungry));
-        bar.emojiiDatas.Add(Emoji(row, "Tired", "emoji_tired", TypeEmoj.Tired));
-        bar.emojiiDatas.Add(Emoji(row, "Sad", "emoji_sad", TypeEmoj.Sad));
+        bar.emojiiDatas.Add(Emoji(row, "Hungry", Sprites.EmojiHungry, TypeEmoj.Hungry));
+        bar.emojiiDatas.Add(Emoji(row, "Tired", Sprites.EmojiTired, TypeEmoj.Tired));
+        bar.emojiiDatas.Add(Emoji(row, "Sad", Sprites.EmojiSad, TypeEmoj.Sad));
 
         var popUps = UiBuild.Stretch(root, "PopUps");
         bar.contentTransform = popUps;
@@ -213,8 +213,8 @@ public static partial class NeedsBuilder
         var sub = UiBuild.Rect(card, "Subtitle", UiBuild.TopCenter, new Vector2(0, -150), new Vector2(840, 60));
         UiBuild.Label(sub, "Who will star in your videos?", 38, Muted, TextAnchor.MiddleCenter);
 
-        choice.Famale = ChoiceButton(card, "Famale", new Vector2(-205, -70), new Color(1f, 0.86f, 0.91f, 1f), "choice_female", "Female");
-        choice.Male = ChoiceButton(card, "Male", new Vector2(205, -70), new Color(0.83f, 0.91f, 1f, 1f), "choice_male", "Male");
+        choice.Famale = ChoiceButton(card, "Famale", new Vector2(-205, -70), new Color(1f, 0.86f, 0.91f, 1f), Sprites.ChoiceFemale, "Female");
+        choice.Male = ChoiceButton(card, "Male", new Vector2(205, -70), new Color(0.83f, 0.91f, 1f, 1f), Sprites.ChoiceMale, "Male");
 
         choice.Container = container.GameObject;
         container.LocalScale = Vector3.Zero;

@@ -95,7 +95,7 @@ public static partial class VideoBuilder
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = img;
         var icon = UiBuild.Rect(rt, "Icon", UiBuild.Center, Vector2.Zero, new Vector2(60, 60));
-        UiBuild.Panel(icon, Ink, 0, "close", raycast: false);
+        UiBuild.Panel(icon, Ink, 0, Sprites.Close, raycast: false);
         return button;
     }
 
