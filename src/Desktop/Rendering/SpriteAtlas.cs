@@ -271,7 +271,7 @@ internal sealed class SpriteAtlas : IDisposable
             p.RoundRect(0.2f, 0.44f, 0.2f, 0.12f, 0.05f, White);
             p.RoundRect(0.42f, 0.46f, 0.48f, 0.1f, 0.04f, White);
         }),
-        (Sprites.Food, p =>
+        (Sprites.FoodBurger, p =>
         {
             p.Ring(0.5f, 0.5f, 0f, 0.36f, 180, 360, new RColor(232, 160, 70, 255));
             p.RoundRect(0.12f, 0.5f, 0.76f, 0.08f, 0.03f, Green);

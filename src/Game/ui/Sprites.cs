@@ -67,8 +67,6 @@ public static class Sprites
     public const string Pc = "pc";
     public const string Gamepad = "gamepad";
     public const string Bed = "bed";
-    /// <summary>A burger: food in general, and the burger of the fridge.</summary>
-    public const string Food = "food";
     /// <summary>An "i" in a ring.</summary>
     public const string About = "about";
     /// <summary>The globe.</summary>
@@ -88,6 +86,8 @@ public static class Sprites
     // ---- foods of the fridge ----
     public const string FoodApple = "food_apple";
     public const string FoodBanana = "food_banana";
+    /// <summary>A burger: also the picture of food in general (the food menu, the cooking show).</summary>
+    public const string FoodBurger = "food_burger";
     public const string FoodCake = "food_cake";
     public const string FoodNoodles = "food_noodles";
     public const string FoodPizza = "food_pizza";
