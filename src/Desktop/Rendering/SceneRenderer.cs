@@ -628,7 +628,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         var right = cam.Transform.Right;
         var up = cam.Transform.Up;
-        var tex = sprites.Texture("circle");
+        var tex = sprites.Texture(Sprites.Circle);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
         for (int e = 0; e < emitters.Count; e++)

@@ -89,7 +89,7 @@ public static class BuyZoneBuilder
         follow.VisibleWith = body;
         UiBuild.Panel(label, Glass, 34, raycast: false);
         var icon = UiBuild.Rect(label, "Coin", new Vector2(0, 0.5f), new Vector2(16, 10), new Vector2(56, 56));
-        UiBuild.Panel(icon, Color.White, 0, "coin", raycast: false);
+        UiBuild.Panel(icon, Color.White, 0, Sprites.Coin, raycast: false);
         var price = UiBuild.Rect(label, "Price", new Vector2(0, 0.5f), new Vector2(80, 10), new Vector2(140, 60));
         zone.PriceText = UiBuild.Label(price, "", 46, Ink, TextAnchor.MiddleLeft, bold: true);
         var track = UiBuild.Rect(label, "HudTrack", UiBuild.BottomCenter, new Vector2(0, 12), new Vector2(196, 16));

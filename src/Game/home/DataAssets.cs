@@ -210,14 +210,13 @@ public static class DataAssets
             if (d.LeaderDataList[i].Subs >= third)
                 c.Fail(f + ".Subs", $"must stay below the third podium place ({third.ToString(CultureInfo.InvariantCulture)})");
         }
-        // every listed blogger is drawn with the avatar of entry 3
-        c.Sprite(d.LeaderDataList[3].Avatar, "LeaderDataList[3].Avatar");
     }
 
     private static void Leader(Check c, LeaderInfo? e, string f, string playerName)
     {
         c.NotNull(e, f);
-        c.Text(e!.Name, f + ".Name");
+        c.Sprite(e!.Avatar, f + ".Avatar");
+        c.Text(e.Name, f + ".Name");
         c.Positive(e.Subs, f + ".Subs");
         if (string.Equals(e.Name.Trim(), playerName.Trim(), StringComparison.Ordinal))
             c.Fail(f + ".Name", "must differ from PlayerInfo.Name, because the player's row is recognised by its name");
@@ -308,7 +307,7 @@ public static class DataAssets
 
         public void Sprite(string? s, string field)
         {
-            if (string.IsNullOrWhiteSpace(s)) Fail(field, "must name a sprite");
+            if (Sprites.Problem(s) is { } problem) Fail(field, problem);
         }
     }
 }

@@ -34,9 +34,9 @@ public static class StatusBarBuilder
         bar.progres = UiBuild.Panel(UiBuild.Stretch(root, "Progres"), new Color(1f, 1f, 1f, 0f), 0, raycast: false);
         var row = UiBuild.Rect(root, "Emoji", UiBuild.Center, Vector2.Zero, new Vector2(340, 110));
         bar.emojiRow = row;
-        bar.emojiiDatas.Add(Emoji(row, "Hungry", "emoji_hungry", TypeEmoj.Hungry));
-        bar.emojiiDatas.Add(Emoji(row, "Tired", "emoji_tired", TypeEmoj.Tired));
-        bar.emojiiDatas.Add(Emoji(row, "Sad", "emoji_sad", TypeEmoj.Sad));
+        bar.emojiiDatas.Add(Emoji(row, "Hungry", Sprites.EmojiHungry, TypeEmoj.Hungry));
+        bar.emojiiDatas.Add(Emoji(row, "Tired", Sprites.EmojiTired, TypeEmoj.Tired));
+        bar.emojiiDatas.Add(Emoji(row, "Sad", Sprites.EmojiSad, TypeEmoj.Sad));
 
         var popUps = UiBuild.Stretch(root, "PopUps");
         bar.contentTransform = popUps;

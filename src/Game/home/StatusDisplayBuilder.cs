@@ -56,15 +56,15 @@ public static class StatusDisplayBuilder
         // needs panel under the coin counter, as wide as it
         var needs = UiBuild.Rect(root, "Needs", UiBuild.TopLeft, new Vector2(40, -172), new Vector2(NeedsWidth, 232));
         UiBuild.Panel(needs, Glass, 44, raycast: false);
-        ui.slideHungry = NeedRow(needs, "Hunger", 0, "need_hunger", HungerColor);
-        ui.slideMood = NeedRow(needs, "Mood", 1, "need_mood", MoodColor);
-        ui.slideTired = NeedRow(needs, "Energy", 2, "need_energy", TiredColor);
+        ui.slideHungry = NeedRow(needs, "Hunger", 0, Sprites.NeedHunger, HungerColor);
+        ui.slideMood = NeedRow(needs, "Mood", 1, Sprites.FaceHappy, MoodColor);
+        ui.slideTired = NeedRow(needs, "Energy", 2, Sprites.NeedEnergy, TiredColor);
 
         // subscribers, under the level badge and as wide as it
         var subs = UiBuild.Rect(root, "Subscribers", UiBuild.TopCenter, new Vector2(0, -172), new Vector2(CentreWidth, 120));
         UiBuild.Panel(subs, Glass, 44, raycast: false);
         var subsIcon = UiBuild.Rect(subs, "Icon", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(88, 88));
-        UiBuild.Panel(subsIcon, Color.White, 0, "subscribers", raycast: false);
+        UiBuild.Panel(subsIcon, Color.White, 0, Sprites.User, raycast: false);
         var count = UiBuild.Rect(subs, "Count", new Vector2(0, 0.5f), new Vector2(128, 14), new Vector2(CentreWidth - 148, 70));
         ui.Subs = UiBuild.Label(count, "0", 60, Ink, TextAnchor.MiddleLeft, bold: true);
         ui.Subs.AutoSize = true;
@@ -77,7 +77,7 @@ public static class StatusDisplayBuilder
         var money = UiBuild.Rect(root, "MoneyBar", UiBuild.TopCenter, new Vector2(0, -306), new Vector2(CentreWidth, 92));
         UiBuild.Panel(money, Glass, 40, raycast: false);
         var coin = UiBuild.Rect(money, "Coin", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(64, 64));
-        UiBuild.Panel(coin, Color.White, 0, "coin", raycast: false);
+        UiBuild.Panel(coin, Color.White, 0, Sprites.Coin, raycast: false);
         var track = UiBuild.Rect(money, "HudTrack", new Vector2(0, 0.5f), new Vector2(96, 0), new Vector2(CentreWidth - 116, 44));
         UiBuild.Panel(track, HudTrack, 22, raycast: false);
         var fill = UiBuild.Stretch(track, "Fill");
@@ -92,15 +92,15 @@ public static class StatusDisplayBuilder
 
         // the flying coin starts at the bar's coin and lands on the coin counter of the main scene
         var moneyIcon = UiBuild.Rect(root, "MoneyIcon", UiBuild.TopCenter, new Vector2(-CentreWidth / 2f + 52, -306 - 46), new Vector2(60, 60), UiBuild.Center);
-        ui.Money = UiBuild.Panel(moneyIcon, Color.White, 0, "coin", raycast: false);
+        ui.Money = UiBuild.Panel(moneyIcon, Color.White, 0, Sprites.Coin, raycast: false);
         ui.StackMoneyPosition = UiBuild.Rect(root, "CoinStack", UiBuild.TopLeft, new Vector2(142, -95), new Vector2(10, 10), UiBuild.Center);
 
         // floating likes and hearts rise at the right edge, like a live stream, in a layer of their own that
         // the display keeps under the menus (the display is built before them)
         var likeRt = UiBuild.Rect(root, "Like", new Vector2(1, 0), new Vector2(-130, 560), new Vector2(96, 96), UiBuild.Center);
-        ui.Like = UiBuild.Panel(likeRt, Color.White, 0, "like", raycast: false);
+        ui.Like = UiBuild.Panel(likeRt, Color.White, 0, Sprites.Like, raycast: false);
         var heartRt = UiBuild.Rect(root, "Heart", new Vector2(1, 0), new Vector2(-130, 560), new Vector2(96, 96), UiBuild.Center);
-        ui.Heaart = UiBuild.Panel(heartRt, Color.White, 0, "heart", raycast: false);
+        ui.Heaart = UiBuild.Panel(heartRt, Color.White, 0, Sprites.Heart, raycast: false);
         ui.likesLayer = UiBuild.Stretch(root, "FloatingLikes");
 
         ui.comments = CommentsBuilder.Build(root);

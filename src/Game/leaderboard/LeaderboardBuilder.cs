@@ -26,7 +26,7 @@ public static class LeaderboardBuilder
         board.backdrop = Backdrop(root);
         var container = Container(root, new Vector2(0, -90), new Vector2(960, 1500));
         board.settingsContainer = container;
-        Header(container, "Top bloggers", BoardPurple, "star");
+        Header(container, "Top bloggers", BoardPurple, Sprites.Star);
         board.CloseButton = CloseButton(container);
 
         // the podium: second, first and third place side by side, the first raised
@@ -80,7 +80,7 @@ public static class LeaderboardBuilder
         float above = blockHeight + 10;
         item.TextSubs = Caption(col, "Subs", UiBuild.BottomCenter, new Vector2(0, above), new Vector2(260, 46), "0", 38, Muted, TextAnchor.MiddleCenter, true, UiBuild.BottomCenter);
         item.TextName = Caption(col, "Name", UiBuild.BottomCenter, new Vector2(0, above + 46), new Vector2(270, 50), "", 38, Ink, TextAnchor.MiddleCenter, true, UiBuild.BottomCenter);
-        item.Avatar = Disc(col, "Avatar", UiBuild.BottomCenter, new Vector2(0, above + 104), avatarSize, color, "avatar_blogger", 0.84f, out _, UiBuild.BottomCenter);
+        item.Avatar = Disc(col, "Avatar", UiBuild.BottomCenter, new Vector2(0, above + 104), avatarSize, color, Sprites.AvatarBlogger, 0.84f, out _, UiBuild.BottomCenter);
         var crown = UiBuild.Rect(col, "Medal", UiBuild.BottomCenter, new Vector2(avatarSize / 2f - 10, above + 104 + avatarSize - 40), new Vector2(56, 56));
         UiBuild.Panel(crown, color, 28, raycast: false);
         Caption(crown, "Number", UiBuild.Center, Vector2.Zero, new Vector2(50, 50), Whole(place), 34, Paper, TextAnchor.MiddleCenter, true);
@@ -93,11 +93,11 @@ public static class LeaderboardBuilder
         var rt = UiBuild.Rect(parent, name, UiBuild.TopCenter, Vector2.Zero, new Vector2(RowWidth, RowHeight));
         UiBuild.Panel(rt, color, 40, raycast: false);
         var item = rt.GameObject.AddComponent<PersonItem>();
-        item.Avatar = Disc(rt, "Avatar", new Vector2(0, 0.5f), new Vector2(18, 0), 96, Card, "avatar_blogger", 0.74f, out var disc, new Vector2(0, 0.5f));
+        item.Avatar = Disc(rt, "Avatar", new Vector2(0, 0.5f), new Vector2(18, 0), 96, Card, Sprites.AvatarBlogger, 0.74f, out var disc, new Vector2(0, 0.5f));
         item.AvatarBack = disc;
         item.TextName = Caption(rt, "Name", new Vector2(0, 0.5f), new Vector2(130, 0), new Vector2(370, 70), "", 44, text, TextAnchor.MiddleLeft, true, new Vector2(0, 0.5f));
         var icon = UiBuild.Rect(rt, "SubsIcon", new Vector2(1, 0.5f), new Vector2(-200, 0), new Vector2(44, 44), new Vector2(1, 0.5f));
-        UiBuild.Panel(icon, Muted, 0, "user", raycast: false);
+        UiBuild.Panel(icon, Muted, 0, Sprites.User, raycast: false);
         item.TextSubs = Caption(rt, "Subs", new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(164, 60), "0", 42, text, TextAnchor.MiddleRight, true, new Vector2(1, 0.5f));
         return item;
     }
@@ -113,6 +113,6 @@ public static class LeaderboardBuilder
         var back = rt.Find("Avatar")?.GameObject.GetComponent<Image>();
         if (back != null) back.Color = Accent;
         var arrow = UiBuild.Rect(rt, "Arrow", new Vector2(1, 0.5f), new Vector2(-250, 0), new Vector2(50, 50), new Vector2(1, 0.5f));
-        UiBuild.Panel(arrow, Accent, 0, "arrow_up", raycast: false);
+        UiBuild.Panel(arrow, Accent, 0, Sprites.ArrowUp, raycast: false);
     }
 }

@@ -26,7 +26,7 @@ public static class BedMenuBuilder
         var card = UiBuild.Rect(container, "UpgradeCard", UiBuild.BottomCenter, new Vector2(0, 40), new Vector2(860, 300), UiBuild.BottomCenter);
         UiBuild.Panel(card, Card, 44, raycast: false);
         var bed = UiBuild.Rect(card, "BedIcon", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(130, 130), new Vector2(0, 0.5f));
-        UiBuild.Panel(bed, NightBlue, 0, "bed", raycast: false);
+        UiBuild.Panel(bed, NightBlue, 0, Sprites.Bed, raycast: false);
         var caption = UiBuild.Rect(card, "Caption", new Vector2(0, 0.5f), new Vector2(180, 34), new Vector2(340, 70), new Vector2(0, 0.5f));
         var captionLabel = UiBuild.Label(caption, "Upgrade bed", 46, Ink, TextAnchor.MiddleLeft, bold: true);
         captionLabel.Wrap = false;

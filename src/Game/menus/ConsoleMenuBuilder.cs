@@ -37,7 +37,7 @@ public static class ConsoleMenuBuilder
         var marker = UiBuild.Rect(viewport, "Marker", UiBuild.Center, new Vector2(0, -10), new Vector2(12, 12));
         carousel.RayPos = marker;
         var arrow = UiBuild.Rect(viewport, "MarkerArrow", UiBuild.TopCenter, new Vector2(0, -4), new Vector2(72, 44));
-        UiBuild.Panel(arrow, Accent, 0, "arrow_down", raycast: false);
+        UiBuild.Panel(arrow, Accent, 0, Sprites.ArrowDown, raycast: false);
 
         var bar = UiBuild.Rect(container, "ScrollBar", UiBuild.TopCenter, new Vector2(0, -748), new Vector2(600, 22));
         UiBuild.Panel(bar, Track, 11);
@@ -80,11 +80,11 @@ public static class ConsoleMenuBuilder
         var lockRt = UiBuild.Rect(entryRt, "Locked", UiBuild.TopCenter, new Vector2(0, -160), new Vector2(236, 236), UiBuild.Center);
         UiBuild.Panel(lockRt, Ink.WithAlpha(0.45f), 36, raycast: false);
         var lockIcon = UiBuild.Rect(lockRt, "Icon", UiBuild.Center, Vector2.Zero, new Vector2(110, 110));
-        UiBuild.Panel(lockIcon, Color.White, 0, "lock", raycast: false);
+        UiBuild.Panel(lockIcon, Color.White, 0, Sprites.Lock, raycast: false);
         entry.locked = lockRt.GameObject;
 
         var need = UiBuild.Rect(entryRt, "NeedIcon", UiBuild.BottomCenter, new Vector2(-112, 62), new Vector2(54, 54));
-        UiBuild.Panel(need, Color.White, 0, "face_happy", raycast: false);
+        UiBuild.Panel(need, Color.White, 0, Sprites.FaceHappy, raycast: false);
         NeedBar(entryRt, UiBuild.BottomCenter, new Vector2(28, 62), new Vector2(190, 30), UiBuild.Center, Sun, SunLight, out entry.curSlide, out entry.sumSlide);
         return entry;
     }

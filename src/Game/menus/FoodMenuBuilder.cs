@@ -49,7 +49,7 @@ public static class FoodMenuBuilder
         entry.Icon.PreserveAspect = true;
 
         var need = UiBuild.Rect(row, "NeedIcon", new Vector2(0, 0.5f), new Vector2(210, 38), new Vector2(58, 58), new Vector2(0, 0.5f));
-        UiBuild.Panel(need, Color.White, 0, "food", raycast: false);
+        UiBuild.Panel(need, Color.White, 0, Sprites.FoodBurger, raycast: false);
         var plus = UiBuild.Rect(row, "Plus", new Vector2(0, 0.5f), new Vector2(274, 38), new Vector2(36, 70), new Vector2(0, 0.5f));
         UiBuild.Label(plus, "+", 50, Green, TextAnchor.MiddleCenter, bold: true);
         var stats = UiBuild.Rect(row, "Stats", new Vector2(0, 0.5f), new Vector2(308, 38), new Vector2(200, 70), new Vector2(0, 0.5f));

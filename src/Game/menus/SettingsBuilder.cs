@@ -14,26 +14,26 @@ public static class SettingsBuilder
         var ui = root.GameObject.AddComponent<SettingsUI>();
         ui.imagesAlpha = 1f;
         ui.backgroundAlpha = 0.92f;
-        ui.soundOn = Sprite.Get("sound_on");
-        ui.soundOff = Sprite.Get("sound_off");
-        ui.musicOn = Sprite.Get("music_on");
-        ui.musicOff = Sprite.Get("music_off");
-        ui.vibrationOn = Sprite.Get("vibration_on");
-        ui.vibrationOff = Sprite.Get("vibration_off");
+        ui.soundOn = Sprite.Get(Sprites.SoundOn);
+        ui.soundOff = Sprite.Get(Sprites.SoundOff);
+        ui.musicOn = Sprite.Get(Sprites.Music);
+        ui.musicOff = Sprite.Get(Sprites.MusicOff);
+        ui.vibrationOn = Sprite.Get(Sprites.Vibration);
+        ui.vibrationOff = Sprite.Get(Sprites.VibrationOff);
 
-        ui.settingsButton = RoundButton(root, "SettingsButton", new Vector2(-190, -40), "settings", out ui.settings);
+        ui.settingsButton = RoundButton(root, "SettingsButton", new Vector2(-190, -40), Sprites.Gear, out ui.settings);
         ui.settingsButton.OnClick.AddListener(() =>
         {
             MenuTween.Click();
             ui.OnClickOnSettings();
         });
-        ui.soundButton = RoundButton(root, "SoundButton", new Vector2(-190, -190), "sound_on", out ui.sound);
+        ui.soundButton = RoundButton(root, "SoundButton", new Vector2(-190, -190), Sprites.SoundOn, out ui.sound);
         ui.soundButton.OnClick.AddListener(ui.OnSoundClick);
-        ui.musicButton = RoundButton(root, "MusicButton", new Vector2(-190, -340), "music_on", out ui.music);
+        ui.musicButton = RoundButton(root, "MusicButton", new Vector2(-190, -340), Sprites.Music, out ui.music);
         ui.musicButton.OnClick.AddListener(ui.OnMusicClick);
-        ui.vibrationButton = RoundButton(root, "VibrationButton", new Vector2(-190, -490), "vibration_on", out ui.vibration);
+        ui.vibrationButton = RoundButton(root, "VibrationButton", new Vector2(-190, -490), Sprites.Vibration, out ui.vibration);
         ui.vibrationButton.OnClick.AddListener(ui.OnVibrationClick);
-        ui.aboutButton = RoundButton(root, "AboutButton", new Vector2(-190, -640), "about", out ui.about);
+        ui.aboutButton = RoundButton(root, "AboutButton", new Vector2(-190, -640), Sprites.About, out ui.about);
         ui.aboutButton.OnClick.AddListener(ui.OnAboutClick);
         // the group starts closed: hidden and fully transparent
         ui.SetAlfa(0f);

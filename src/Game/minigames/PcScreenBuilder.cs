@@ -56,15 +56,15 @@ public static class PcScreenBuilder
         pc.backdrop = Backdrop(root);
         var container = Container(root, new Vector2(0, -80), new Vector2(1000, 1480));
         pc.settingsContainer = container;
-        Header(container, "My channel", PcBlue, "pc");
+        Header(container, "My channel", PcBlue, Sprites.Pc);
         pc.closeButton = CloseButton(container);
 
         // the channel: the blogger's avatar, name and subscribers
         var strip = UiBuild.Rect(container, "Channel", UiBuild.TopCenter, new Vector2(0, -194), new Vector2(920, 100), UiBuild.TopCenter);
-        Disc(strip, "Avatar", new Vector2(0, 0.5f), new Vector2(10, 0), 96, new Color(1f, 0.86f, 0.70f, 1f), player?.Avatar is { Length: > 0 } a ? a : "avatar_player", 0.86f, out _, new Vector2(0, 0.5f));
+        Disc(strip, "Avatar", new Vector2(0, 0.5f), new Vector2(10, 0), 96, new Color(1f, 0.86f, 0.70f, 1f), player?.Avatar is { Length: > 0 } a ? a : Sprites.AvatarPlayer, 0.86f, out _, new Vector2(0, 0.5f));
         Caption(strip, "Name", new Vector2(0, 0.5f), new Vector2(126, 20), new Vector2(500, 56), player?.Name ?? "", 46, Ink, TextAnchor.MiddleLeft, true, new Vector2(0, 0.5f));
         var subsIcon = UiBuild.Rect(strip, "SubsIcon", new Vector2(0, 0.5f), new Vector2(126, -26), new Vector2(40, 40), new Vector2(0, 0.5f));
-        UiBuild.Panel(subsIcon, Muted, 0, "user", raycast: false);
+        UiBuild.Panel(subsIcon, Muted, 0, Sprites.User, raycast: false);
         pc.channelSubs = Caption(strip, "Subs", new Vector2(0, 0.5f), new Vector2(174, -26), new Vector2(500, 44), "0 subscribers", 38, Muted, TextAnchor.MiddleLeft, true, new Vector2(0, 0.5f));
 
         pc.LockImage = LockPicture(root);
@@ -173,7 +173,7 @@ public static class PcScreenBuilder
         var open = UiBuild.Rect(pictureRt, "Value", UiBuild.BottomCenter, new Vector2(0, -146), new Vector2(196, 64));
         UiBuild.Panel(open, Paper, 32);
         var userIcon = UiBuild.Rect(open, "Icon", new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(40, 40), new Vector2(0, 0.5f));
-        UiBuild.Panel(userIcon, Green, 0, "user", raycast: false);
+        UiBuild.Panel(userIcon, Green, 0, Sprites.User, raycast: false);
         Caption(open, "Plus", new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(26, 56), "+", 38, Green, TextAnchor.MiddleCenter, true, new Vector2(0, 0.5f));
         price = Caption(open, "Price", new Vector2(0, 0.5f), new Vector2(88, 0), new Vector2(96, 56), Whole(b.Price), 38, Green, TextAnchor.MiddleLeft, true, new Vector2(0, 0.5f));
         item.OpenInfo = open.GameObject;
@@ -182,7 +182,7 @@ public static class PcScreenBuilder
         UiBuild.Panel(locked, Ink.WithAlpha(0.78f), 32);
         // closed: the subscribers it takes to open
         var needIcon = UiBuild.Rect(locked, "Icon", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(40, 40), new Vector2(0, 0.5f));
-        UiBuild.Panel(needIcon, Paper, 0, "user", raycast: false);
+        UiBuild.Panel(needIcon, Paper, 0, Sprites.User, raycast: false);
         Caption(locked, "Needs", new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(134, 56), SplitInt.SplitSubscribe(b.SubsOpen), 36, Paper, TextAnchor.MiddleLeft, true, new Vector2(0, 0.5f));
         item.LockedInfo = locked.GameObject;
         locked.GameObject.SetActive(false);
@@ -204,7 +204,7 @@ public static class PcScreenBuilder
         bg.HighlightedColor = bg.NormalColor;
         pc.UpgradeButtonBG = bg;
         var arrow = UiBuild.Rect(card, "Icon", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(110, 110), new Vector2(0, 0.5f));
-        UiBuild.Panel(arrow, Accent, 0, "arrow_up", raycast: false);
+        UiBuild.Panel(arrow, Accent, 0, Sprites.ArrowUp, raycast: false);
         Caption(card, "Caption", new Vector2(0, 0.5f), new Vector2(160, 34), new Vector2(400, 70), "Upgrade PC", 48, Ink, TextAnchor.MiddleLeft, true, new Vector2(0, 0.5f));
         Caption(card, "Sub", new Vector2(0, 0.5f), new Vector2(160, -32), new Vector2(400, 56), "A sharper studio setup", 36, Muted, TextAnchor.MiddleLeft, false, new Vector2(0, 0.5f));
 
@@ -217,7 +217,7 @@ public static class PcScreenBuilder
         button.TargetGraphic = fill;
         pc.UpgradeButton = button;
         var coin = UiBuild.Rect(buttonRt, "Coin", new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(70, 70), new Vector2(0, 0.5f));
-        UiBuild.Panel(coin, Color.White, 0, "coin", raycast: false);
+        UiBuild.Panel(coin, Color.White, 0, Sprites.Coin, raycast: false);
         pc.UpgradePriceText = Caption(buttonRt, "Price", new Vector2(0, 0.5f), new Vector2(124, 0), new Vector2(156, 100), "0", 54, Paper, TextAnchor.MiddleLeft, true, new Vector2(0, 0.5f));
     }
 }

@@ -22,12 +22,12 @@ public static class RewardPanelBuilder
         panel.backdrop = Backdrop(root);
         var container = Container(root, new Vector2(0, -60), new Vector2(920, 1220));
         panel.settingsContainer = container;
-        Header(container, "Video published!", Green, "video", tintIcon: true);
+        Header(container, "Video published!", Green, Sprites.Video, tintIcon: true);
 
         // the gain: a big "+N" with the subscribers icon
         var gain = UiBuild.Rect(container, "Gain", UiBuild.TopCenter, new Vector2(0, -214), new Vector2(820, 170), UiBuild.TopCenter);
         var userIcon = UiBuild.Rect(gain, "Icon", new Vector2(0.5f, 0.5f), new Vector2(-230, 0), new Vector2(120, 120));
-        UiBuild.Panel(userIcon, Green, 0, "user", raycast: false);
+        UiBuild.Panel(userIcon, Green, 0, Sprites.User, raycast: false);
         panel.subs = Caption(gain, "Subs", new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(460, 160), "+0", 120, Green, TextAnchor.MiddleCenter, true);
         Caption(container, "GainCaption", UiBuild.TopCenter, new Vector2(0, -384), new Vector2(820, 56), "new subscribers", 40, Muted, TextAnchor.MiddleCenter, false);
 
@@ -41,7 +41,7 @@ public static class RewardPanelBuilder
         total.FillAmount = 0f;
         panel.Progress = total;
         var heart = UiBuild.Rect(holder, "Heart", new Vector2(1, 0.5f), new Vector2(20, 0), new Vector2(96, 96));
-        UiBuild.Panel(heart, Color.White, 0, "heart", raycast: false);
+        UiBuild.Panel(heart, Color.White, 0, Sprites.Heart, raycast: false);
 
         // one row per scored game: its name and its bar
         for (int i = 0; i < 3; i++)
@@ -62,7 +62,7 @@ public static class RewardPanelBuilder
         tip.Wrap = true;
 
         var icon = UiBuild.Rect(container, "LikeIcon", UiBuild.Center, Vector2.Zero, new Vector2(90, 90));
-        panel.LikeIcon = UiBuild.Panel(icon, Color.White, 0, "like", raycast: false);
+        panel.LikeIcon = UiBuild.Panel(icon, Color.White, 0, Sprites.Like, raycast: false);
         icon.GameObject.SetActive(false);
         return panel;
     }

@@ -34,7 +34,7 @@ public static class AboutScreenBuilder
         var logo = UiBuild.Rect(card, "Logo", UiBuild.TopCenter, new Vector2(0, -330), new Vector2(200, 200), UiBuild.Center);
         UiBuild.Panel(logo, Accent, 60, raycast: false);
         var play = UiBuild.Rect(logo, "Play", UiBuild.Center, new Vector2(8, 0), new Vector2(110, 110));
-        UiBuild.Panel(play, Paper, 0, "play", raycast: false);
+        UiBuild.Panel(play, Paper, 0, Sprites.Play, raycast: false);
         var name = UiBuild.Rect(card, "Name", UiBuild.TopCenter, new Vector2(0, -470), new Vector2(820, 110));
         UiBuild.Label(name, "Homecast", 88, Ink, TextAnchor.MiddleCenter, bold: true);
         var blurb = UiBuild.Rect(card, "Blurb", UiBuild.TopCenter, new Vector2(0, -580), new Vector2(760, 140));

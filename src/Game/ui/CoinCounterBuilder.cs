@@ -11,7 +11,7 @@ public static class CoinCounterBuilder
         UiBuild.Panel(rt, Glass, 55, raycast: false);
         var coins = rt.GameObject.AddComponent<CoinsForm>();
         var icon = UiBuild.Rect(rt, "CoinIcon", new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(84, 84), UiBuild.Center);
-        UiBuild.Panel(icon, Color.White, 0, "coin", raycast: false);
+        UiBuild.Panel(icon, Color.White, 0, Sprites.Coin, raycast: false);
         var label = UiBuild.Rect(rt, "CoinsCount", new Vector2(0, 0.5f), new Vector2(118, 0), new Vector2(170, 100), new Vector2(0, 0.5f));
         coins.coinsCount = UiBuild.Label(label, "0", 56, Ink, TextAnchor.MiddleLeft, bold: true);
         return coins;

@@ -21,7 +21,7 @@ public static class LevelScreenBuilder
         level.levelText = UiBuild.Label(UiBuild.Stretch(bar, "LevelText"), "Level 1", 58, Ink, TextAnchor.MiddleCenter, bold: true);
         level.restartButton = UiBuild.Button(rt, "RestartButton", UiBuild.TopRight, new Vector2(-40, -40), new Vector2(130, 130), Glass, "", 0, Ink);
         var icon = UiBuild.Rect(level.restartButton.Transform, "Icon", UiBuild.Center, Vector2.Zero, new Vector2(84, 84));
-        UiBuild.Panel(icon, Accent, 0, "restart", raycast: false);
+        UiBuild.Panel(icon, Accent, 0, Sprites.Restart, raycast: false);
         return level;
     }
 }

@@ -8,12 +8,12 @@ public static class StarsBuilder
     {
         var root = UiBuild.Rect(parent, "StarsUI", UiBuild.Center, Vector2.Zero, new Vector2(560, 180));
         var stars = root.GameObject.AddComponent<StarsUI>();
-        stars.starIcon = Sprite.Get("star");
-        stars.starBackgroundIcon = Sprite.Get("star_empty");
+        stars.starIcon = Sprite.Get(Sprites.Star);
+        stars.starBackgroundIcon = Sprite.Get(Sprites.StarEmpty);
         for (int i = 0; i < 3; i++)
         {
             var s = UiBuild.Rect(root, "Star" + i, UiBuild.Center, new Vector2((i - 1) * 180, i == 1 ? 20 : 0), new Vector2(i == 1 ? 170 : 140, i == 1 ? 170 : 140));
-            stars.stars.Add(UiBuild.Panel(s, Color.White, 0, "star_empty", raycast: false));
+            stars.stars.Add(UiBuild.Panel(s, Color.White, 0, Sprites.StarEmpty, raycast: false));
         }
         return stars;
     }

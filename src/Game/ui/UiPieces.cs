@@ -74,7 +74,7 @@ public static class UiPieces
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = img;
         var icon = UiBuild.Rect(rt, "Icon", UiBuild.Center, Vector2.Zero, new Vector2(60, 60));
-        UiBuild.Panel(icon, Ink, 0, "close", raycast: false);
+        UiBuild.Panel(icon, Ink, 0, Sprites.Close, raycast: false);
         return button;
     }
 
@@ -89,7 +89,7 @@ public static class UiPieces
         cardButton = card.GameObject.AddComponent<Button>();
         cardButton.TargetGraphic = img;
         var arrow = UiBuild.Rect(card, "Icon", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(110, 110), new Vector2(0, 0.5f));
-        UiBuild.Panel(arrow, Accent, 0, "arrow_up", raycast: false);
+        UiBuild.Panel(arrow, Accent, 0, Sprites.ArrowUp, raycast: false);
         var title = UiBuild.Rect(card, "Caption", new Vector2(0, 0.5f), new Vector2(160, 34), new Vector2(340, 70), new Vector2(0, 0.5f));
         var titleLabel = UiBuild.Label(title, caption, 46, Ink, TextAnchor.MiddleLeft, bold: true);
         titleLabel.Wrap = false;
@@ -127,7 +127,7 @@ public static class UiPieces
         }
         else coinX = size.X * 0.5f - 100;
         var coin = UiBuild.Rect(rt, "Coin", new Vector2(0, 0.5f), new Vector2(coinX, 0), new Vector2(66, 66), new Vector2(0, 0.5f));
-        UiBuild.Panel(coin, Color.White, 0, "coin", raycast: false);
+        UiBuild.Panel(coin, Color.White, 0, Sprites.Coin, raycast: false);
         var priceRt = UiBuild.Rect(rt, "Price", new Vector2(0, 0.5f), new Vector2(coinX + 78, 0), new Vector2(size.X - coinX - 90, size.Y), new Vector2(0, 0.5f));
         price = UiBuild.Label(priceRt, "0", 54, Paper, TextAnchor.MiddleLeft, bold: true);
         price.AutoSize = true;
