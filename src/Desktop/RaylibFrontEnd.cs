@@ -110,7 +110,6 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         Array.Clear(tapped);
         gamepad.Read(input);
         input.SetFocused(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
-        window.Update();
     }
 
     /// <summary>Polls the window's events once more and keeps what the poll saw.</summary>
@@ -152,6 +151,8 @@ internal sealed class RaylibFrontEnd : IFrontEnd
 
     public bool Draw(World world, string? capturePath)
     {
+        // F11 and the window's place are handled here, so they work while a recording plays too
+        window.Update();
         audio?.Update();
         var size = ScreenSize;
         var area = GameArea.Compute(size);
