@@ -115,8 +115,10 @@ public class DesktopHabitsTests
         v.StepSeconds(0.3f);
 
         // the open switches are a panel: the D-pad walks the focus down the column, and the character stays
+        // (held for a third of a second: one step, as the repeat waits longer)
         var standing = Character.Transform.Position;
-        Press(v, GamepadButton.DPadDown);
+        for (int i = 0; i < 20; i++) Pad(v, GamepadReading.Bit(GamepadButton.DPadDown));
+        Pad(v);
         Assert.Same(Settings.soundButton, Focus(v).Current);
         Assert.Equal(standing, Character.Transform.Position);
         Press(v, GamepadButton.South);
