@@ -287,6 +287,8 @@ internal sealed class SpriteAtlas : IDisposable
         (Sprites.StarEmpty, p => StarShape(p, new RColor(205, 208, 218, 255), 1f)),
         (Sprites.MusicOff, p => { Music(p); Slash(p); }),
         (Sprites.VibrationOff, p => { Vibration(p); Slash(p); }),
+        (Sprites.MotionOn, Motion),
+        (Sprites.MotionOff, p => { Motion(p); Slash(p); }),
         (Sprites.Countries, p =>
         {
             var sea = new RColor(70, 150, 235, 255);
@@ -506,6 +508,15 @@ internal sealed class SpriteAtlas : IDisposable
         p.Rect(0.8f, 0.1f, 0.07f, 0.58f, White);
         p.Triangle(0.4f, 0.16f, 0.87f, 0.08f, 0.87f, 0.22f, White);
         p.Triangle(0.4f, 0.16f, 0.87f, 0.22f, 0.4f, 0.3f, White);
+    }
+
+    /// <summary>A ball flying right with speed lines behind it.</summary>
+    private static void Motion(SpritePainter p)
+    {
+        p.Circle(0.66f, 0.5f, 0.2f, White);
+        p.Line(0.12f, 0.32f, 0.38f, 0.32f, 0.08f, White);
+        p.Line(0.04f, 0.5f, 0.36f, 0.5f, 0.08f, White);
+        p.Line(0.12f, 0.68f, 0.38f, 0.68f, 0.08f, White);
     }
 
     private static void Vibration(SpritePainter p)

@@ -46,9 +46,9 @@ public sealed class BedUI : Component
         if (settingsContainer != null)
         {
             settingsContainer.KillTweens();
-            settingsContainer.TweenScale(Vector3.Zero, TimeToInteractUI).SetEase(Ease.InBack);
+            settingsContainer.TweenScale(Vector3.Zero, ScreenMotion.Duration(TimeToInteractUI)).SetEase(Ease.InBack);
         }
-        MenuTween.FadeDim(backdrop, TimeToInteractUI);
+        MenuTween.FadeDim(backdrop, ScreenMotion.Duration(TimeToInteractUI));
         isUpgrade = true;
         // the shrinking offer already shows the next upgrade's price (the bed hands the same once upgraded)
         var next = MenuTween.PriceAfterUpgrade(BedId);

@@ -35,6 +35,7 @@ public static class SettingsBuilder
         ui.vibrationButton.OnClick.AddListener(ui.OnVibrationClick);
         ui.aboutButton = RoundButton(root, "AboutButton", new Vector2(-190, -640), Sprites.About, out ui.about);
         ui.aboutButton.OnClick.AddListener(ui.OnAboutClick);
+        BuildScreenSwitches(ui, root);
         // the group starts closed: hidden and fully transparent
         ui.SetAlfa(0f);
         ui.soundButton.GameObject.SetActive(false);
@@ -42,6 +43,36 @@ public static class SettingsBuilder
         ui.vibrationButton.GameObject.SetActive(false);
         ui.aboutButton.GameObject.SetActive(false);
         return ui;
+    }
+
+    /// <summary>
+    /// The settings' own screen switches under the about button: reduced motion and the text size (kept with the
+    /// window settings, not in the save record), and the focus scope of the open group. They start hidden.
+    /// </summary>
+    private static void BuildScreenSwitches(SettingsUI ui, RectTransform root)
+    {
+        ui.motionOn = Sprite.Get(Sprites.MotionOn);
+        ui.motionOff = Sprite.Get(Sprites.MotionOff);
+        ui.motionButton = RoundButton(root, "MotionButton", new Vector2(-190, -790), Sprites.MotionOn, out ui.motion);
+        ui.motionButton.OnClick.AddListener(ui.OnMotionClick);
+
+        var rt = UiBuild.Rect(root, "TextSizeButton", UiBuild.TopRight, new Vector2(-190, -940), new Vector2(130, 130));
+        var img = UiBuild.Panel(rt, Paper, 65);
+        ui.textSizeButton = rt.GameObject.AddComponent<Button>();
+        ui.textSizeButton.TargetGraphic = img;
+        ui.textSizeButton.OnClick.AddListener(ui.OnTextSizeClick);
+        // the button shows the text size itself: its "Aa" grows with it as far as the circle has room
+        var glyph = UiBuild.Rect(rt, "Icon", UiBuild.Center, new Vector2(0, 14), new Vector2(104, 66));
+        ui.textSizeIcon = UiBuild.Label(glyph, "Aa", 52, Ink, TextAnchor.MiddleCenter, bold: true);
+        ui.textSizeIcon.Wrap = false;
+        var value = UiBuild.Rect(rt, "Value", UiBuild.Center, new Vector2(0, -36), new Vector2(92, 36));
+        ui.textSize = UiBuild.Label(value, "100%", 28, Muted, TextAnchor.MiddleCenter, bold: true);
+        ui.textSize.Wrap = false;
+
+        ui.motionButton.GameObject.SetActive(false);
+        ui.textSizeButton.GameObject.SetActive(false);
+        ui.focusScope = root.GameObject.AddComponent<FocusScope>();
+        ui.focusScope.Enabled = false;
     }
 
     /// <summary>A round button of the settings column with an icon; returns the button and its icon.</summary>

@@ -51,6 +51,8 @@ public static class Sprites
     /// <summary>A note: music, and music switched on.</summary>
     public const string Music = "music";
     public const string MusicOff = "music_off";
+    public const string MotionOn = "motion_on";
+    public const string MotionOff = "motion_off";
     /// <summary>A shaking phone: vibration, and vibration switched on.</summary>
     public const string Vibration = "vibration";
     public const string VibrationOff = "vibration_off";
