@@ -86,9 +86,9 @@ public class SpriteCatalogueTests
         using var v = new VideoGame();
         // the screens no scene places yet, built beside the others
         var unplaced = UiBuild.Canvas("UnplacedScreens", 0).Transform;
-        MenusBuilder.BuildStarsUI(unplaced);
-        MenusBuilder.BuildStartForm(unplaced);
-        MenusBuilder.BuildSelectUI(unplaced, new[] { "A", "B" });
+        StarsBuilder.Build(unplaced);
+        StartFormBuilder.Build(unplaced);
+        SelectScreenBuilder.Build(unplaced, new[] { "A", "B" });
         var list = new List<(string, string)>();
         foreach (var scene in v.World.Scenes)
             foreach (var root in scene.RootObjects)

@@ -284,6 +284,7 @@ public sealed class World : IDisposable
                 c.created = false;
                 SafeCall(c, static x => x.InvokeDestroy());
             }
+            SafeCall(c, static x => x.RaiseDestroyed());
         }
         var ch = go.Transform.children;
         for (int i = 0; i < ch.Count; i++) CallDestroyRecursive(ch[i].GameObject);
@@ -457,6 +458,7 @@ public sealed class World : IDisposable
                     DeactivateComponent(c);
                     Unregister(c);
                     if (c.created) { c.created = false; SafeCall(c, static x => x.InvokeDestroy()); }
+                    SafeCall(c, static x => x.RaiseDestroyed());
                     if (c.IsAttached) c.GameObject.RemoveComponentRaw(c);
                 }
             }

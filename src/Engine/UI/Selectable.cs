@@ -135,6 +135,13 @@ public class Button : Selectable, IPointerClickHandler
         Press();
     }
 
+    /// <summary>Makes <paramref name="listener"/> the click's only listener, so wiring a button again never stacks calls.</summary>
+    public void SetOnlyListener(Action listener)
+    {
+        onClick.RemoveAllListeners();
+        onClick.AddListener(listener);
+    }
+
     /// <summary>Clicks the button from code (does nothing when it is not interactable).</summary>
     public void Press()
     {

@@ -49,10 +49,10 @@ public sealed class GameC : Component
             OnInitComplite?.Invoke();
             LoadLevel();
         });
-        SLS.Data.Game.Level.OnValueChanged += OnStoredLevelChanged;
+        SLS.Data.Game.Level.Bind(this, OnStoredLevelChanged);
     }
 
-    private static void OnStoredLevelChanged(int level) => Log.Info("Level Change " + level);
+    private static void OnStoredLevelChanged(int old, int now) => Log.Info("Level Change " + now);
 
     /// <summary>Loads the level scene for the stored level.</summary>
     public void LoadLevel()

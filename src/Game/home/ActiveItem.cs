@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Homecast.Engine;
@@ -7,6 +8,11 @@ using Homecast.Engine;
 /// <see cref="Activate"/>; the item's menu later calls <see cref="Use"/>, <see cref="Deactivete"/> or
 /// <see cref="Upgrade"/>. The upgrade level lives in the save record's <c>UpgradeItems[ID]</c>; it picks the
 /// visible model group and the price handed to the item's menu.
+/// Every operation does the shared part here and then the item's own: <see cref="Activate"/> poses the
+/// character, hands the price and starts <see cref="Entering"/>; <see cref="Use"/> and <see cref="Deactivete"/>
+/// free the item and start <see cref="Using"/> and <see cref="Leaving"/>; <see cref="Upgrade"/> hands the new
+/// price. The item's part runs whatever the shared part did (an item activated again while in use repeats its
+/// entering without posing the character again).
 /// </summary>
 public class ActiveItem : Component
 {
@@ -60,6 +66,30 @@ public class ActiveItem : Component
 
     /// <summary>The item's own menu is open (or still closing).</summary>
     protected virtual bool MenuShown => false;
+
+    /// <summary>Hands <see cref="PriceUpgrade"/> to the item's own menu.</summary>
+    protected virtual void HandPrice() { }
+
+    /// <summary>The item's routine after activation (its first step runs inside the call); none by default.</summary>
+    protected virtual IEnumerator? Entering() => null;
+
+    /// <summary>The item's routine after <see cref="Use"/>; none by default.</summary>
+    protected virtual IEnumerator? Using() => null;
+
+    /// <summary>The item's routine after <see cref="Deactivete"/>; none by default.</summary>
+    protected virtual IEnumerator? Leaving() => null;
+
+    /// <summary>Sets the character's activity, when there is a character.</summary>
+    protected static void SetCharacterState(PlayerState state)
+    {
+        var player = Character;
+        if (player != null) player.State = state;
+    }
+
+    private void RunOwn(IEnumerator? routine)
+    {
+        if (routine != null) StartRoutine(routine);
+    }
 
     /// <summary>The item's trigger volume: the trigger box on its own object, none when it has no such box.</summary>
     public BoxCollider? Volume
@@ -176,6 +206,32 @@ public class ActiveItem : Component
 
     public virtual void Activate()
     {
+        PoseCharacter();
+        HandPrice();
+        RunOwn(Entering());
+    }
+
+    public virtual void Use()
+    {
+        if (isActiv) isActiv = false;
+        RunOwn(Using());
+    }
+
+    public virtual void Deactivete()
+    {
+        FreeCharacter();
+        RunOwn(Leaving());
+    }
+
+    public virtual void Upgrade()
+    {
+        RaiseLevel();
+        HandPrice();
+    }
+
+    /// <summary>Takes the item into use and poses the character at it, remembering where it stood; nothing when already in use.</summary>
+    private void PoseCharacter()
+    {
         if (isActiv) return;
         isActiv = true;
         var player = Character;
@@ -187,12 +243,8 @@ public class ActiveItem : Component
         t.TweenRotate(PlayerPosition.Rotation, PoseTime);
     }
 
-    public virtual void Use()
-    {
-        if (isActiv) isActiv = false;
-    }
-
-    public virtual void Deactivete()
+    /// <summary>Frees the item and walks the character back out; nothing when it was not in use.</summary>
+    private void FreeCharacter()
     {
         if (!isActiv) return;
         isActiv = false;
@@ -200,7 +252,8 @@ public class ActiveItem : Component
         MoveCharacter(LeavePoint(tempPositionlayer));
     }
 
-    public virtual void Upgrade()
+    /// <summary>One level up when the tuning asset has a price for it: stored, saved, and the new model group grown in.</summary>
+    private void RaiseLevel()
     {
         var arr = SLS.Data.Game.UpgradeItems;
         if (ID < 0 || ID >= arr.Length)

@@ -5,13 +5,12 @@ using Homecast.Engine;
 using Zarvo.AppmetricaHelper;
 
 /// <summary>
-/// A floor area that takes its price in small steps, ten times a second, while the character stands in it,
-/// and then unlocks new objects of the home for good. Paying stops when the character leaves and resumes
+/// A floor area that takes its price in small steps (<see cref="Step"/> every <see cref="StepInterval"/> seconds)
+/// while the character stands in it, and then unlocks new objects of the home for good. Paying stops when the character leaves and resumes
 /// where it stopped when it comes back; a new level scene asks for the full price again.
 /// </summary>
 public class BuyZone : Component, ITriggerHandler
 {
-    public const float StepInterval = 0.1f;
     public const float OpenTime = 0.5f;
 
     public List<GameObject> ActivateItems = new();
@@ -28,17 +27,24 @@ public class BuyZone : Component, ITriggerHandler
     public bool IsBuy;
     public int Price;
     public int curPrice;
+    /// <summary>Coins per full hundred of the price one payment step takes; from BuyZones.json at <see cref="Init"/>.</summary>
+    public int StepPercent;
+    /// <summary>Seconds between two payment steps; from BuyZones.json at <see cref="Init"/>.</summary>
+    public float StepInterval;
     public Player? player;
     public RoutineHandle ItPay;
 
     // the character may carry more than one collider; it is inside while any of them is
     private int contacts;
 
-    /// <summary>Coins taken by one payment step: 5 % of the price, rounded down to a multiple of 5.</summary>
-    public int Step => Price / 100 * 5;
+    /// <summary>Coins taken by one payment step: <see cref="StepPercent"/> per full hundred of the price (at 5: 5 % of it, rounded down to a multiple of 5).</summary>
+    public int Step => Price / 100 * StepPercent;
 
     public virtual void Init()
     {
+        var pace = BuyZoneSettings.Current;
+        StepPercent = pace.StepPercent;
+        StepInterval = pace.StepInterval;
         curPrice = Price;
         UpdateView();
         if (IsStoredBought(ID)) InternalOpen();

@@ -26,16 +26,8 @@ public sealed class ChoiceSex : Component
 
     public void PrepareButtons()
     {
-        if (Famale != null)
-        {
-            Famale.OnClick.RemoveAllListeners();
-            Famale.OnClick.AddListener(ChooseFamale);
-        }
-        if (Male != null)
-        {
-            Male.OnClick.RemoveAllListeners();
-            Male.OnClick.AddListener(ChooseMale);
-        }
+        Famale?.SetOnlyListener(ChooseFamale);
+        Male?.SetOnlyListener(ChooseMale);
     }
 
     private void ChooseFamale() => Choose(Player.Sex.Famale);

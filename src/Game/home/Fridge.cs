@@ -14,35 +14,15 @@ public sealed class Fridge : ActiveItem
         HandPrice();
     }
 
-    public override void Activate()
-    {
-        base.Activate();
-        HandPrice();
-        StartRoutine(DoActivate());
-    }
-
-    public override void Deactivete()
-    {
-        base.Deactivete();
-        StartRoutine(DoDeactivate());
-    }
-
-    public override void Upgrade()
-    {
-        base.Upgrade();
-        HandPrice();
-    }
-
-    private void HandPrice()
+    protected override void HandPrice()
     {
         var menu = Menus?.buyFoodMenu;
         if (menu != null) menu.PriceUpgrade = PriceUpgrade;
     }
 
-    private IEnumerator DoActivate()
+    protected override IEnumerator Entering()
     {
-        var player = Character;
-        if (player != null) player.State = PlayerState.Open;
+        SetCharacterState(PlayerState.Open);
         animator?.SetBool(OpenParameter, true);
         yield return Wait.Seconds(1f);
         if (CameraPosition != null) Rig?.FlyTo(CameraPosition);
@@ -51,12 +31,11 @@ public sealed class Fridge : ActiveItem
         Menus?.buyFoodMenu?.Show();
     }
 
-    private IEnumerator DoDeactivate()
+    protected override IEnumerator Leaving()
     {
         isActiv = false;
         Body?.SetActive(true);
-        var player = Character;
-        if (player != null) player.State = PlayerState.Open;
+        SetCharacterState(PlayerState.Open);
         animator?.SetBool(OpenParameter, false);
         Rig?.FlyBack();
         yield return Wait.Seconds(1.5f);

@@ -20,38 +20,13 @@ public sealed class GameConsole : ActiveItem
         HandPrice();
     }
 
-    public override void Activate()
-    {
-        base.Activate();
-        HandPrice();
-        StartRoutine(DoActivate());
-    }
-
-    public override void Use()
-    {
-        base.Use();
-        StartRoutine(DoUse());
-    }
-
-    public override void Deactivete()
-    {
-        base.Deactivete();
-        StartRoutine(DoDeactivate());
-    }
-
-    public override void Upgrade()
-    {
-        base.Upgrade();
-        HandPrice();
-    }
-
-    private void HandPrice()
+    protected override void HandPrice()
     {
         var menu = Menus?.gameConsoleUI;
         if (menu != null) menu.PriceUpgrade = PriceUpgrade;
     }
 
-    private IEnumerator DoActivate()
+    protected override IEnumerator Entering()
     {
         var player = Character;
         if (player != null) player.CanMove = false;
@@ -62,7 +37,7 @@ public sealed class GameConsole : ActiveItem
         Menus?.gameConsoleUI?.Show();
     }
 
-    private IEnumerator DoUse()
+    protected override IEnumerator Using()
     {
         playing = true;
         yield return Wait.Seconds(0.5f);
@@ -79,7 +54,7 @@ public sealed class GameConsole : ActiveItem
         playing = false;
     }
 
-    private IEnumerator DoDeactivate()
+    protected override IEnumerator Leaving()
     {
         yield return Wait.Seconds(0.5f);
         isActiv = false;

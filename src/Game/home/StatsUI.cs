@@ -4,15 +4,17 @@ using System.Numerics;
 using Homecast.Engine;
 
 /// <summary>
-/// The head-up display of the needs, the subscribers, the floating likes and the money bar. It clamps and
-/// stores the needs, pays the passive income (once the blogger has 100 subscribers) and starts the viewer
-/// comments. The floating likes and the flying coins are pooled copies of their templates, because they
-/// start several times a second. The likes rise in their own layer under the menus; at most
-/// <see cref="MaxFloatingIcons"/> are on the way up at once, and none while that layer is hidden.
+/// The head-up display of the needs, the subscribers, the floating likes and the money bar. It shows the
+/// needs, whose rules (range, storing, drain) live in <see cref="Needs"/>, pays the passive income (once the
+/// blogger has 100 subscribers) and starts the viewer comments. The floating likes and the flying coins are
+/// pooled copies of their templates, because they start several times a second. The likes rise in their own
+/// layer under the menus; at most <see cref="MaxFloatingIcons"/> are on the way up at once, and none while
+/// that layer is hidden.
 /// </summary>
 public sealed class StatsUI : Component
 {
-    public const int IncomeThreshold = 100;
+    /// <summary>Subscribers from which the money bar pays (GameSettings.json).</summary>
+    public static int IncomeThreshold => GameSettings.Current.IncomeThreshold;
     public const int CoinsPerLaunch = 5;
     public const float LikeRise = 400f;
     public const float LikeTime = 2f;
@@ -43,11 +45,12 @@ public sealed class StatsUI : Component
     /// <summary>What the money bar pays at its next fill, or what it takes to start paying.</summary>
     public Text? incomeText;
 
-    private bool inited, spawnWanted, subscribed;
+    private bool inited, spawnWanted;
     private int delay = 5, procent = 5;
     private IconPool? likePool, heartPool, moneyPool;
+    private Needs? needs;
     private int launchSerial, paidLaunch;
-    private Action? onMoneyFilled;
+    private Action? onMoneyFilled, saveNow;
 
     public int Delay => delay;
     public int Procent => procent;
@@ -64,16 +67,12 @@ public sealed class StatsUI : Component
             procent = settings.Procent;
         }
         var game = SLS.Data.Game;
+        needs = NewNeeds(game);
         SetHungry(game.Hungry.Value);
         SetMood(game.Mood.Value);
         SetTired(game.Tired.Value);
         canvas = GameC.Instance?.GameScene?.uIController?.GetComponent<Canvas>() ?? canvas ?? GetComponentInParent<Canvas>();
-        SetSubs(game.Subscribers.Value);
-        if (!subscribed)
-        {
-            game.Subscribers.OnValueChanged += SetSubs;
-            subscribed = true;
-        }
+        game.Subscribers.Bind(this, OnSubscribersChanged, runNow: true);
         inited = true;
         spawnWanted = true;
         StartSpawnIfWanted();
@@ -93,40 +92,52 @@ public sealed class StatsUI : Component
         ItspawnLike = StartRoutine(DoSpawn());
     }
 
-    protected override void OnDestroy()
-    {
-        if (subscribed && SaveLoadSystem.Instance?.Data != null) SLS.Data.Game.Subscribers.OnValueChanged -= SetSubs;
-        subscribed = false;
-    }
+    private void OnSubscribersChanged(int old, int now) => SetSubs(now);
 
     public bool IsInited => inited;
 
     // ---------------- needs ----------------
 
-    public void SetHungry(int v) => SetNeed(SLS.Data.Game.Hungry, slideHungry, v, MaxHungry);
-    public void SetMood(int v) => SetNeed(SLS.Data.Game.Mood, slideMood, v, MaxMood);
-    public void SetTired(int v) => SetNeed(SLS.Data.Game.Tired, slideTired, v, MaxTired);
+    /// <summary>The needs of the save record with this display's maxima (built again by <see cref="Init"/>).</summary>
+    public Needs Needs => needs ??= NewNeeds(SLS.Data.Game);
 
-    public void AddHungry(int v) => AddNeed(SLS.Data.Game.Hungry, slideHungry, v, MaxHungry);
-    public void AddMood(int v) => AddNeed(SLS.Data.Game.Mood, slideMood, v, MaxMood);
-    public void AddTired(int v) => AddNeed(SLS.Data.Game.Tired, slideTired, v, MaxTired);
+    private Needs NewNeeds(GameData game) =>
+        Needs.Of(game, MaxHungry, MaxMood, MaxTired, StatsController.DrainInterval, StatsController.DrainStep, saveNow ??= SLS.Save);
 
-    private static void SetNeed(StoredValue<int> stored, Image? bar, int v, int max)
+    public void SetHungry(int v) => Set(Needs.Hungry, slideHungry, v);
+    public void SetMood(int v) => Set(Needs.Mood, slideMood, v);
+    public void SetTired(int v) => Set(Needs.Tired, slideTired, v);
+
+    public void AddHungry(int v) => Add(Needs.Hungry, slideHungry, v);
+    public void AddMood(int v) => Add(Needs.Mood, slideMood, v);
+    public void AddTired(int v) => Add(Needs.Tired, slideTired, v);
+
+    /// <summary>One drain of every need, shown on the bars.</summary>
+    public void Drain()
     {
-        v = Math.Clamp(v, 0, Math.Max(0, max));
-        stored.Value = v;
-        if (bar != null) bar.FillAmount = Fill(v, max);
-        SLS.Save();
+        var n = Needs;
+        n.Drain();
+        Show(n.Hungry, slideHungry);
+        Show(n.Mood, slideMood);
+        Show(n.Tired, slideTired);
     }
 
-    private static void AddNeed(StoredValue<int> stored, Image? bar, int v, int max)
+    private static void Set(Need need, Image? bar, int v)
     {
-        int a = (int)Math.Clamp((long)stored.Value + v, 0L, Math.Max(0, max));
-        if (bar != null) bar.FillAmount = Fill(a, max);
-        stored.Value = a;
+        need.Set(v);
+        Show(need, bar);
     }
 
-    private static float Fill(int v, int max) => max > 0 ? (float)v / max : 0f;
+    private static void Add(Need need, Image? bar, int v)
+    {
+        need.Add(v);
+        Show(need, bar);
+    }
+
+    private static void Show(Need need, Image? bar)
+    {
+        if (bar != null) bar.FillAmount = need.Fill;
+    }
 
     // ---------------- subscribers ----------------
 
@@ -214,7 +225,7 @@ public sealed class StatsUI : Component
 
     // ---------------- passive income ----------------
 
-    /// <summary>Fills the money bar over Delay seconds; each fill starts the next one and pays from 100 subscribers.</summary>
+    /// <summary>Fills the money bar over Delay seconds; each fill starts the next one and pays from IncomeThreshold subscribers.</summary>
     public void SlideMoney()
     {
         if (sliderMoney == null) return;

@@ -56,13 +56,11 @@ namespace Zarvo.Inventory
         private RoutineHandle finishing;
         private MoveResult finishResult;
         private Action<IntPair, InventoryChangeMode>? updateCell;
-        private Action<int>? updateCoins;
         private Action<InvCell, PointerEventData>? cellDown, cellDrop, cellUp;
         private Action<int>? levelStart;
         private Func<int>? randomItem;
         private Action? hidden;
         private GameC? levelSource;
-        private bool coinsSubscribed;
         private Vector2 dragPointer;
 
         /// <summary>True while a drag or its return runs.</summary>
@@ -158,8 +156,7 @@ namespace Zarvo.Inventory
             updateCell ??= UpdateCell;
             Inventory.OnInventoryChanged -= updateCell;
             Inventory.OnInventoryChanged += updateCell;
-            SubscribeCoins(true);
-            UpdateCoins(SLS.Data.Game.Coins.Value);
+            SLS.Data.Game.Coins.Bind(this, OnCoinsChanged, runNow: true);
         }
 
         public override void Hide()
@@ -176,7 +173,7 @@ namespace Zarvo.Inventory
             MenuTween.Close(Container, Backdrop, TimeToInteractUI, hidden ??= OnHidden);
             if (updateCell != null) Inventory.OnInventoryChanged -= updateCell;
             Inventory.SortInventorySilent();
-            SubscribeCoins(false);
+            SLS.Data.Game.Coins.Unbind(this, OnCoinsChanged);
         }
 
         private void OnHidden()
@@ -206,6 +203,9 @@ namespace Zarvo.Inventory
         }
 
         // ---------------- buying ----------------
+
+        // the coins change while the screen is open (the passive income, a purchase)
+        private void OnCoinsChanged(int old, int now) => UpdateCoins(now);
 
         /// <summary>Shows the coins and lets the buy button react only when the player can pay and a grid cell is free.</summary>
         public void UpdateCoins(int coins)
@@ -436,17 +436,6 @@ namespace Zarvo.Inventory
             if (next != now) ScrollRect.VerticalNormalizedPosition = next;
         }
 
-        // ---------------- subscriptions ----------------
-
-        private void SubscribeCoins(bool on)
-        {
-            if (on == coinsSubscribed) return;
-            updateCoins ??= UpdateCoins;
-            coinsSubscribed = on;
-            if (on) SLS.Data.Game.Coins.OnValueChanged += updateCoins;
-            else SLS.Data.Game.Coins.OnValueChanged -= updateCoins;
-        }
-
         protected override void OnDestroy()
         {
             // gone with its level while open: the input lock it holds goes with it
@@ -459,7 +448,6 @@ namespace Zarvo.Inventory
             if (updateCell != null) Inventory.OnInventoryChanged -= updateCell;
             if (levelSource != null && levelStart != null) levelSource.OnLevelStart -= levelStart;
             if (randomItem != null && Inventory.GetRandomItem == randomItem) Inventory.GetRandomItem = null;
-            if (coinsSubscribed && SaveLoadSystem.Instance?.Data != null) SubscribeCoins(false);
         }
     }
 }

@@ -34,9 +34,7 @@ public sealed class BedUI : Component
 
     public void PrepareButtons()
     {
-        if (UpgradeButton == null) return;
-        UpgradeButton.OnClick.RemoveAllListeners();
-        UpgradeButton.OnClick.AddListener(OnUpgradeClick);
+        UpgradeButton?.SetOnlyListener(OnUpgradeClick);
     }
 
     private void OnUpgradeClick()

@@ -33,14 +33,11 @@ public sealed class BuyFoodMenu : Component
     public ActiveItem? openedBy;
 
     private Action<FoodData>? buyEat;
-    private Action<int>? coinsChanged;
     private Action? hidden;
-    private bool coinsSubscribed;
 
     public void Init()
     {
         buyEat ??= BuyEat;
-        coinsChanged ??= OnCoinsChanged;
         hidden ??= OnHidden;
         PrepareButtons();
         item?.GameObject.SetActive(false);
@@ -49,16 +46,8 @@ public sealed class BuyFoodMenu : Component
 
     public void PrepareButtons()
     {
-        if (closeSettingsButton != null)
-        {
-            closeSettingsButton.OnClick.RemoveAllListeners();
-            closeSettingsButton.OnClick.AddListener(OnCloseClick);
-        }
-        if (upgradeButton != null)
-        {
-            upgradeButton.OnClick.RemoveAllListeners();
-            upgradeButton.OnClick.AddListener(OnUpgradeClick);
-        }
+        closeSettingsButton?.SetOnlyListener(OnCloseClick);
+        upgradeButton?.SetOnlyListener(OnUpgradeClick);
     }
 
     private void OnCloseClick()
@@ -130,7 +119,7 @@ public sealed class BuyFoodMenu : Component
         if (UpgradePriceText != null) UpgradePriceText.Value = SplitInt.SplitSubscribe(PriceUpgrade);
         Item.OnClickBuy -= buyEat;
         Item.OnClickBuy += buyEat;
-        SubscribeCoins(true);
+        SLS.Data.Game.Coins.Bind(this, OnCoinsChanged);
         isShow = true;
         MenuTween.Open(settingsContainer, backdrop, TimeToInteractUI);
         UpdateValues();
@@ -141,7 +130,7 @@ public sealed class BuyFoodMenu : Component
     private void OnHidden()
     {
         Item.OnClickBuy -= buyEat;
-        SubscribeCoins(false);
+        SLS.Data.Game.Coins.Unbind(this, OnCoinsChanged);
         isShow = false;
         MenuTween.Deactivate(settingsContainer, backdrop);
     }
@@ -182,20 +171,11 @@ public sealed class BuyFoodMenu : Component
     }
 
     // coins also arrive from the passive income while the menu is open; the affordable marks follow them
-    private void OnCoinsChanged(int coins) => UpdateValues();
-
-    private void SubscribeCoins(bool on)
-    {
-        if (on == coinsSubscribed || coinsChanged == null) return;
-        coinsSubscribed = on;
-        if (on) SLS.Data.Game.Coins.OnValueChanged += coinsChanged;
-        else SLS.Data.Game.Coins.OnValueChanged -= coinsChanged;
-    }
+    private void OnCoinsChanged(int old, int now) => UpdateValues();
 
     protected override void OnDestroy()
     {
         // the buy event is static: a menu that goes with its level must not keep listening
         if (buyEat != null) Item.OnClickBuy -= buyEat;
-        if (coinsSubscribed && SaveLoadSystem.Instance?.Data != null) SubscribeCoins(false);
     }
 }

@@ -35,13 +35,10 @@ public sealed class GameConsoleUI : Component
     public ActiveItem? openedBy;
 
     private Action? hidden;
-    private Action<int>? coinsChanged;
-    private bool coinsSubscribed;
 
     public void Init()
     {
         hidden ??= OnHidden;
-        coinsChanged ??= OnCoinsChanged;
         PrepareButtons();
         if (UpgradePriceText != null) UpgradePriceText.Value = SplitInt.SplitSubscribe(PriceUpgrade);
         if (consoleUI != null)
@@ -55,16 +52,8 @@ public sealed class GameConsoleUI : Component
 
     public void PrepareButtons()
     {
-        if (closeButton != null)
-        {
-            closeButton.OnClick.RemoveAllListeners();
-            closeButton.OnClick.AddListener(OnCloseClick);
-        }
-        if (PlayButton != null)
-        {
-            PlayButton.OnClick.RemoveAllListeners();
-            PlayButton.OnClick.AddListener(OnPlayClick);
-        }
+        closeButton?.SetOnlyListener(OnCloseClick);
+        PlayButton?.SetOnlyListener(OnPlayClick);
         if (UpgradeButton != null)
         {
             UpgradeButton.OnClick.RemoveListener(OnUpgradeClick);
@@ -160,7 +149,7 @@ public sealed class GameConsoleUI : Component
         openedBy = MenuTween.ActiveItem;
         UpdateInfo();
         if (UpgradePriceText != null) UpgradePriceText.Value = SplitInt.SplitSubscribe(PriceUpgrade);
-        SubscribeCoins(true);
+        SLS.Data.Game.Coins.Bind(this, OnCoinsChanged);
         isShow = true;
         MenuTween.Open(settingsContainer, backdrop, TimeToInteractUI);
     }
@@ -169,7 +158,7 @@ public sealed class GameConsoleUI : Component
 
     private void OnHidden()
     {
-        SubscribeCoins(false);
+        SLS.Data.Game.Coins.Unbind(this, OnCoinsChanged);
         isShow = false;
         MenuTween.Deactivate(settingsContainer, backdrop);
     }
@@ -195,22 +184,9 @@ public sealed class GameConsoleUI : Component
     }
 
     // coins also arrive from the passive income while the menu is open; the affordable marks follow them
-    private void OnCoinsChanged(int coins)
+    private void OnCoinsChanged(int old, int now)
     {
-        MenuTween.SetEnabled(UpgradeButtonDisable, coins >= PriceUpgrade);
+        MenuTween.SetEnabled(UpgradeButtonDisable, now >= PriceUpgrade);
         consoleUI?.HidePlayButton();
-    }
-
-    private void SubscribeCoins(bool on)
-    {
-        if (on == coinsSubscribed || coinsChanged == null) return;
-        coinsSubscribed = on;
-        if (on) SLS.Data.Game.Coins.OnValueChanged += coinsChanged;
-        else SLS.Data.Game.Coins.OnValueChanged -= coinsChanged;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (coinsSubscribed && SaveLoadSystem.Instance?.Data != null) SubscribeCoins(false);
     }
 }

@@ -50,9 +50,7 @@ public sealed class Item : Component
 
     public void PrepareButtons()
     {
-        if (buyButton == null) return;
-        buyButton.OnClick.RemoveAllListeners();
-        buyButton.OnClick.AddListener(ClickBuy);
+        buyButton?.SetOnlyListener(ClickBuy);
     }
 
     private void ClickBuy()

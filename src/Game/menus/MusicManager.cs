@@ -7,9 +7,6 @@ public sealed class MusicManager : AudioManager
 
     public AudioSource? AudioSource;
 
-    private Action<bool>? play;
-    private StoredValue<bool>? subscribed;
-
     protected override void OnCreate()
     {
         Instance ??= this;
@@ -18,18 +15,9 @@ public sealed class MusicManager : AudioManager
     // nothing else in the game starts the music, so the manager does when its object starts
     protected override void OnBegin() => Init();
 
-    public override void Init()
-    {
-        play ??= Play;
-        var flag = SLS.Data.Settings.MusicEnabled;
-        if (subscribed != flag)
-        {
-            if (subscribed != null) subscribed.OnValueChanged -= play;
-            flag.OnValueChanged += play;
-            subscribed = flag;
-        }
-        Play(flag.Value);
-    }
+    public override void Init() => SLS.Data.Settings.MusicEnabled.Bind(this, OnMusicChanged, runNow: true);
+
+    private void OnMusicChanged(bool old, bool now) => Play(now);
 
     /// <summary>The music switch: starts the track (if it is not already playing) or stops it.</summary>
     public void Play(bool active)
@@ -46,8 +34,6 @@ public sealed class MusicManager : AudioManager
 
     protected override void OnDestroy()
     {
-        if (subscribed != null && play != null) subscribed.OnValueChanged -= play;
-        subscribed = null;
         if (Instance == this) Instance = null;
     }
 }

@@ -11,10 +11,6 @@ public sealed class SoundManager : AudioManager
     /// <summary>One source per effect, in <see cref="SoundCollection"/> order.</summary>
     public AudioSource[] Clips = Array.Empty<AudioSource>();
 
-    private Action<int>? coinsChanged;
-    private StoredValue<int>? coins;
-    private int lastCoins;
-
     protected override void OnCreate()
     {
         Instance ??= this;
@@ -25,15 +21,7 @@ public sealed class SoundManager : AudioManager
     public override void Init()
     {
         AudioListener.Volume = Volume;
-        coinsChanged ??= OnCoinsChanged;
-        var stored = SLS.Data.Game.Coins;
-        if (coins != stored)
-        {
-            if (coins != null) coins.OnValueChanged -= coinsChanged;
-            stored.OnValueChanged += coinsChanged;
-            coins = stored;
-        }
-        lastCoins = stored.Value;
+        SLS.Data.Game.Coins.Bind(this, OnCoinsChanged);
     }
 
     /// <summary>Plays an effect once, over whatever else is sounding; nothing while sound is switched off.</summary>
@@ -51,16 +39,13 @@ public sealed class SoundManager : AudioManager
         source.PlayOneShot(source.Clip);
     }
 
-    private void OnCoinsChanged(int value)
+    private void OnCoinsChanged(int old, int now)
     {
-        if (value > lastCoins) Play(SoundCollection.smile_1);
-        lastCoins = value;
+        if (now > old) Play(SoundCollection.smile_1);
     }
 
     protected override void OnDestroy()
     {
-        if (coins != null && coinsChanged != null) coins.OnValueChanged -= coinsChanged;
-        coins = null;
         if (Instance == this) Instance = null;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Homecast.Engine;
+using static UiPalette;
 
 /// <summary>
 /// Builds the screens of the like, cut, upload and record games in canvas units (1080×1920, origin lower left).
@@ -7,11 +8,7 @@ using Homecast.Engine;
 /// </summary>
 public static class MiniGameTemplates
 {
-    // palette
-    private static readonly Color Ink = new(0.16f, 0.18f, 0.25f, 1f);
-    private static readonly Color Muted = new(0.45f, 0.48f, 0.56f, 1f);
-    private static readonly Color Paper = new(1f, 1f, 1f, 1f);
-    private static readonly Color Card = new(0.94f, 0.95f, 0.97f, 1f);
+    // the games' own colours, beside the shared ink, muted, paper and card
     private static readonly Color Track = new(0.86f, 0.88f, 0.92f, 1f);
     private static readonly Color LikeBlue = new(0.20f, 0.52f, 0.98f, 1f);
     private static readonly Color DislikeRed = new(0.93f, 0.31f, 0.33f, 1f);

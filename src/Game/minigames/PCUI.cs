@@ -38,6 +38,8 @@ public sealed class PCUI : Component
     public List<LockItem> lockItemsMovie = new();
     /// <summary>Per movie button (place = number − 1), the cut scenes to draw from.</summary>
     public List<MovieGroup> movieGroups = new();
+    /// <summary>Per movie button (place = number − 1), the like game's level of the video cycles after its movie.</summary>
+    public List<int> likeLevelsMovie = new();
     /// <summary>Cut scene of the fixed-scene record game (<see cref="StartRecor"/>).</summary>
     public int ID;
     public int[] pricesGames = Array.Empty<int>();
@@ -53,8 +55,10 @@ public sealed class PCUI : Component
     public bool isShow;
     /// <summary>Scores of the running cycle by <see cref="TypeMiniGame"/>.</summary>
     public float[] Score = new float[Enum.GetValues<TypeMiniGame>().Length];
-    /// <summary>Number of the movie button of the last movie cycle; also the like game's level.</summary>
+    /// <summary>Number of the movie button of the last movie cycle.</summary>
     public int numOfButton = 1;
+    /// <summary>The like game's level: the first level until a movie cycle sets its button's like level.</summary>
+    public int likeLevel = LikeGameData.FirstLevel;
     public RoutineHandle DoUpGrade;
     public CycleGameType cycleGameType = CycleGameType.OnlyMiniGame;
     /// <summary>The last started mini-game.</summary>
@@ -69,33 +73,20 @@ public sealed class PCUI : Component
     /// <summary>The channel's subscriber count at the top of the screen.</summary>
     public Text? channelSubs;
 
-    private Action<int>? subsChanged, coinsChanged;
     private Action<TypeMiniGame, float>? stopMiniGame;
     private Action? hidden;
-    private bool subsSubscribed, coinsSubscribed;
 
     public void Init()
     {
         for (int i = 0; i < lockItemsGames.Count; i++) lockItemsGames[i]?.Init();
         for (int i = 0; i < lockItemsMovie.Count; i++) lockItemsMovie[i]?.Init();
         UpgradeButtonDisable = UpgradeButton?.GetComponent<Image>();
-        if (closeButton != null)
-        {
-            closeButton.OnClick.RemoveAllListeners();
-            closeButton.OnClick.AddListener(OnCloseClick);
-        }
-        if (UpgradeButton != null)
-        {
-            UpgradeButton.OnClick.RemoveAllListeners();
-            UpgradeButton.OnClick.AddListener(OnUpgradeClick);
-        }
-        InitLockItem(0);
-        if (!subsSubscribed)
-        {
-            SLS.Data.Game.Subscribers.OnValueChanged += subsChanged ??= InitLockItem;
-            subsSubscribed = true;
-        }
+        closeButton?.SetOnlyListener(OnCloseClick);
+        UpgradeButton?.SetOnlyListener(OnUpgradeClick);
+        SLS.Data.Game.Subscribers.Bind(this, OnSubscribersChanged, runNow: true);
     }
+
+    private void OnSubscribersChanged(int old, int now) => InitLockItem(now);
 
     // ---------------- buttons ----------------
 
@@ -146,14 +137,15 @@ public sealed class PCUI : Component
             UpgradeButtonBG?.GameObject.SetActive(false);
             UpgradeButton?.GameObject.SetActive(false);
         }
-        SubscribeCoins(true);
+        // coins keep arriving from the passive income while the screen is open; the affordable mark follows them
+        SLS.Data.Game.Coins.Bind(this, OnCoinsChanged);
         isShow = true;
         ScalePanel.Open(settingsContainer, TimeToInteractUI, backdrop);
     }
 
     public void Hide()
     {
-        SubscribeCoins(false);
+        SLS.Data.Game.Coins.Unbind(this, OnCoinsChanged);
         ScalePanel.Close(settingsContainer, TimeToInteractUI, hidden ??= OnHidden, backdrop);
     }
 
@@ -178,17 +170,7 @@ public sealed class PCUI : Component
         if (UpgradeButtonDisable != null) UpgradeButtonDisable.Enabled = SLS.Data.Game.Coins.Value >= PriceUpgrade;
     }
 
-    // coins keep arriving from the passive income while the screen is open; the affordable mark follows them
-    private void OnCoinsChanged(int coins) => UpdateUpgradeMark();
-
-    private void SubscribeCoins(bool on)
-    {
-        if (on == coinsSubscribed) return;
-        coinsSubscribed = on;
-        var coins = SLS.Data.Game.Coins;
-        if (on) coins.OnValueChanged += coinsChanged ??= OnCoinsChanged;
-        else if (coinsChanged != null) coins.OnValueChanged -= coinsChanged;
-    }
+    private void OnCoinsChanged(int old, int now) => UpdateUpgradeMark();
 
     private static ActiveItem? ActiveItem => ScalePanel.Scene?.player?.activeItem;
 
@@ -255,6 +237,7 @@ public sealed class PCUI : Component
         cycleGameType = CycleGameType.MovieGame;
         Price = pricesMovie[i - 1];
         numOfButton = i;
+        if (i <= likeLevelsMovie.Count) likeLevel = likeLevelsMovie[i - 1];
         AnalyticsHelper.StartLevel(i);
         StartRecordVideoGame();
     }
@@ -279,7 +262,7 @@ public sealed class PCUI : Component
     {
         var game = Spawn(likeGame, TypeMiniGame.Like);
         if (game == null) return;
-        game.Level = numOfButton;
+        game.Level = likeLevel;
         game.Init();
         game.OnEndGame += stopMiniGame ??= StopMiniGame;
         var webCam = ActiveItem?.WebCam;
@@ -422,14 +405,4 @@ public sealed class PCUI : Component
     }
 
     public void ClearScore() => Array.Clear(Score);
-
-    protected override void OnDestroy()
-    {
-        // the save record outlives the level: a screen that goes with its level must stop listening to it
-        if (SaveLoadSystem.Instance?.Data == null) return;
-        var game = SLS.Data.Game;
-        if (subsSubscribed && subsChanged != null) game.Subscribers.OnValueChanged -= subsChanged;
-        if (coinsSubscribed && coinsChanged != null) game.Coins.OnValueChanged -= coinsChanged;
-        subsSubscribed = coinsSubscribed = false;
-    }
 }

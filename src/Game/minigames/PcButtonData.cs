@@ -11,4 +11,6 @@ public sealed class PcButtonData
     public int SubsOpen;
     public int Price;
     public int[] Scenes = Array.Empty<int>();
+    /// <summary>Movie buttons only: the like game's level of the video cycles after this movie (0 on video buttons).</summary>
+    public int LikeLevel;
 }

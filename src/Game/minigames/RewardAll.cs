@@ -12,10 +12,10 @@ using Zarvo.AppmetricaHelper;
 /// </summary>
 public sealed class RewardAll : Component
 {
-    /// <summary>The first video of a new channel always brings this many subscribers.</summary>
-    public const int FirstReward = 200;
-    /// <summary>From this needs mean on the gain is the full score mean.</summary>
-    public const float NeedsForFullReward = 50f;
+    /// <summary>The first video of a new channel always brings this many subscribers (GameSettings.json).</summary>
+    public static int FirstReward => GameSettings.Current.FirstReward;
+    /// <summary>From this needs mean on the gain is the full score mean (GameSettings.json).</summary>
+    public static float NeedsForFullReward => GameSettings.Current.NeedsForFullReward;
     public const float CountUpTime = 3f;
     /// <summary>
     /// How much the total bar's holder swells when icons arrive: a small widening and a stronger thickening,
@@ -90,9 +90,7 @@ public sealed class RewardAll : Component
     /// <summary>Makes <see cref="Hide"/> the only click handler of the close button.</summary>
     public void PrepareButtons()
     {
-        if (closeSettingsButton == null) return;
-        closeSettingsButton.OnClick.RemoveAllListeners();
-        closeSettingsButton.OnClick.AddListener(closeClick ??= Hide);
+        closeSettingsButton?.SetOnlyListener(closeClick ??= Hide);
     }
 
     public void Show()
@@ -131,9 +129,9 @@ public sealed class RewardAll : Component
     public void Clear() => Array.Clear(_score);
 
     /// <summary>
-    /// The subscribers a cycle earns: the score mean <paramref name="scoreMean"/> when the needs mean is 50 or
-    /// more, else s + (70 − needs) × (s / −100), which is s × (30 + needs) / 100. A channel without subscribers
-    /// always gets <see cref="FirstReward"/>. A result that is not a number counts as 0.
+    /// The subscribers a cycle earns: the score mean <paramref name="scoreMean"/> when the needs mean is
+    /// <see cref="NeedsForFullReward"/> or more, else s + (70 − needs) × (s / −100), which is s × (30 + needs) / 100.
+    /// A channel without subscribers always gets <see cref="FirstReward"/>. A result that is not a number counts as 0.
     /// </summary>
     public static float Gain(float scoreMean, float needs, int subscribers)
     {

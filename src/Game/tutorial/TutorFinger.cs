@@ -10,9 +10,6 @@ public sealed class TutorFinger : Component
     /// <summary>The finger's image; the component hides its own object, not this one.</summary>
     public GameObject? finger;
 
-    private StoredValue<int>? counter;
-    private Action<int>? hide;
-
     protected override void OnCreate()
     {
         var step = SLS.Data.Game.StepTutor;
@@ -21,22 +18,16 @@ public sealed class TutorFinger : Component
             GameObject.SetActive(false);
             return;
         }
-        hide ??= Hide;
-        counter = step;
-        step.OnValueChanged += hide;
+        // the counter lives for the whole run, the finger only as long as its level
+        step.Bind(this, OnStepChanged);
     }
+
+    private void OnStepChanged(int old, int now) => Hide(now);
 
     /// <summary>The counter changed: hide once it has passed this finger's number (the new value is read again).</summary>
     public void Hide(int value)
     {
         if (IsDestroyed || !IsAttached) return;
         if (TutorID < SLS.Data.Game.StepTutor.Value) GameObject.SetActive(false);
-    }
-
-    // the counter lives for the whole run, the finger only as long as its level
-    protected override void OnDestroy()
-    {
-        if (counter != null) counter.OnValueChanged -= hide;
-        counter = null;
     }
 }

@@ -22,18 +22,9 @@ public sealed class AboutUI : ButtonUIForm
 
     protected override void InitInternal()
     {
-        if (CloseButton != null) CloseButton.OnClick.RemoveAllListeners();
         base.InitInternal();
-        if (PPButton != null)
-        {
-            PPButton.OnClick.RemoveAllListeners();
-            PPButton.OnClick.AddListener(OnPPClick);
-        }
-        if (TUButton != null)
-        {
-            TUButton.OnClick.RemoveAllListeners();
-            TUButton.OnClick.AddListener(OnTUClick);
-        }
+        PPButton?.SetOnlyListener(OnPPClick);
+        TUButton?.SetOnlyListener(OnTUClick);
         HideUnopened();
     }
 

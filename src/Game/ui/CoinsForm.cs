@@ -6,11 +6,10 @@ public sealed class CoinsForm : UIForm
 {
     public Text? coinsCount;
 
-    protected override void InitInternal()
-    {
-        SetConsCount(SLS.Data.Game.Coins.Value);
-        SLS.Data.Game.Coins.OnValueChanged += SetConsCount;
-    }
+    // runs at the form's Init and again when the game has started; the binding is made once
+    protected override void InitInternal() => SLS.Data.Game.Coins.Bind(this, OnCoinsChanged, runNow: true);
+
+    private void OnCoinsChanged(int old, int now) => SetConsCount(now);
 
     protected override void OnBegin()
     {
@@ -20,11 +19,6 @@ public sealed class CoinsForm : UIForm
     protected override void OnDestroy()
     {
         if (GameC.Instance != null) GameC.Instance.OnInitComplite -= InitInternal;
-        if (SaveLoadSystem.Instance?.Data != null)
-        {
-            SLS.Data.Game.Coins.OnValueChanged -= SetConsCount;
-            SLS.Data.Game.Coins.OnValueChanged -= SetConsCount;
-        }
     }
 
     protected override void ShowInternal()

@@ -10,11 +10,7 @@ public sealed class LevelUI : UIForm
 
     protected override void InitInternal()
     {
-        if (restartButton != null)
-        {
-            restartButton.OnClick.RemoveAllListeners();
-            restartButton.OnClick.AddListener(Restart);
-        }
+        restartButton?.SetOnlyListener(Restart);
     }
 
     protected override void ShowInternal()

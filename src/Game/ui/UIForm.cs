@@ -60,7 +60,7 @@ namespace Zarvo.UI
         protected override void InitInternal()
         {
             base.InitInternal();
-            CloseButton?.OnClick.AddListener(Close);
+            CloseButton?.SetOnlyListener(Close);
         }
     }
 

@@ -14,16 +14,8 @@ public sealed class WinUI : UIForm
     protected override void InitInternal()
     {
         WinRewardUI?.Init();
-        if (RestartButton != null)
-        {
-            RestartButton.OnClick.RemoveAllListeners();
-            RestartButton.OnClick.AddListener(OnRestartClick);
-        }
-        if (ContinueButton != null)
-        {
-            ContinueButton.OnClick.RemoveAllListeners();
-            ContinueButton.OnClick.AddListener(OnContinueClick);
-        }
+        RestartButton?.SetOnlyListener(OnRestartClick);
+        ContinueButton?.SetOnlyListener(OnContinueClick);
     }
 
     protected override void ShowInternal()

@@ -42,7 +42,7 @@ public class BuyZoneTests : IDisposable
     }
 
     /// <summary>Steps whole payment intervals: the first step is paid on entering, then one every 0.1 s.</summary>
-    private void StepPayments(int steps) => f.StepSeconds(steps * BuyZone.StepInterval - 0.05f);
+    private void StepPayments(int steps) => f.StepSeconds(steps * BuyZoneSettings.Current.StepInterval - 0.05f);
 
     [Theory]
     [InlineData(1000, 50)]
@@ -53,6 +53,25 @@ public class BuyZoneTests : IDisposable
     [InlineData(99, 0)]
     public void The_step_is_five_percent_rounded_down_to_a_multiple_of_five(int price, int step)
         => Assert.Equal(step, MakeZone(price).Step);
+
+    [Fact]
+    public void The_zone_pays_at_the_pace_of_the_buy_zones_file()
+    {
+        var zone = MakeZone(1000);
+        Assert.Equal((5, 0.1f), (zone.StepPercent, zone.StepInterval));
+        zone.StepPercent = 20;
+        zone.StepInterval = 0.5f;
+        f.Game.Coins.Value = 1000;
+        zone.OnTriggerEnter(PlayerCollider);
+        Assert.Equal(800, f.Game.Coins.Value);
+        f.StepSeconds(0.45f);
+        Assert.Equal(800, f.Game.Coins.Value);
+        f.StepSeconds(0.1f);
+        Assert.Equal(600, f.Game.Coins.Value);
+        f.StepSeconds(1.5f);
+        Assert.True(zone.IsBuy);
+        Assert.Equal(0, f.Game.Coins.Value);
+    }
 
     [Fact]
     public void Init_shows_the_full_price_and_an_empty_bar()

@@ -27,6 +27,21 @@ public class IncomeTests
         Assert.Equal(2 * perFill, f.Game.Coins.Value);
     }
 
+    [Theory]
+    [InlineData(299, 0, "coins from 300 subs")]
+    [InlineData(300, 15, "+15 every 5s")]
+    public void The_bar_pays_from_the_tuned_threshold(int subs, int perFill, string label)
+    {
+        using var f = new NeedsFixture(new GameSettings { IncomeThreshold = 300 });
+        f.Game.Subscribers.Value = subs;
+        var (_, ui) = f.MakeNeeds();
+        ui.incomeText = f.Rect(ui.Transform, "Income", default).GameObject.AddComponent<Homecast.Engine.Text>();
+        ui.SetSubs(subs);
+        Assert.Equal(label, ui.incomeText.Value);
+        f.StepSeconds(5.8f);
+        Assert.Equal(perFill, f.Game.Coins.Value);
+    }
+
     [Fact]
     public void Five_coins_fly_but_only_the_first_to_land_pays()
     {

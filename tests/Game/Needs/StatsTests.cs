@@ -25,6 +25,20 @@ public class StatsTests
     }
 
     [Fact]
+    public void Drain_waits_the_tuned_interval()
+    {
+        using var f = new NeedsFixture(new GameSettings { DrainInterval = 2.5f });
+        var (controller, _) = f.MakeNeeds();
+        controller.StartWork();
+        f.StepSeconds(2.4f);
+        Assert.Equal(99, f.Game.Hungry.Value);
+        f.StepSeconds(0.2f);
+        Assert.Equal(98, f.Game.Hungry.Value);
+        f.StepSeconds(5f);
+        Assert.Equal(96, f.Game.Tired.Value);
+    }
+
+    [Fact]
     public void Drain_started_while_the_scene_is_hidden_begins_when_it_is_shown()
     {
         using var f = new NeedsFixture();

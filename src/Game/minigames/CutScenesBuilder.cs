@@ -1,5 +1,6 @@
 using System.Numerics;
 using Homecast.Engine;
+using static ShapeKit;
 
 /// <summary>
 /// Builds the level's cut scenes, the little films the record game shoots: a friend dancing on a party stage,
@@ -570,35 +571,4 @@ public static class CutScenesBuilder
 
     /// <summary>A throw's height profile over 0..1: up and back down, 1 at the middle.</summary>
     private static float Arc(float u) => 4f * u * (1f - u);
-
-    private static Transform Node(Transform parent, string name, Vector3 position, Vector3? euler = null)
-        => HomeBuilder.Node(parent, name, position, euler);
-
-    private static ShapeRenderer Part(Transform parent, string name, Shape shape, Vector3 position, Vector3 size, Color color,
-        Vector3? euler = null, float corner = 0.05f, bool shadows = true, bool unlit = false)
-        => HomeBuilder.Part(parent, name, shape, position, size, color, euler, corner, shadows, unlit);
-
-    /// <summary>A capsule from one local point to another.</summary>
-    private static ShapeRenderer Stick(Transform parent, string name, Vector3 from, Vector3 to, float thickness, Color color)
-    {
-        var d = to - from;
-        float len = d.Length();
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = (from + to) * 0.5f;
-        if (len > 1e-5f) go.Transform.LocalRotation = FromUp(d / len);
-        var r = go.AddComponent<ShapeRenderer>();
-        r.Shape = Shape.Capsule;
-        r.Size = new Vector3(thickness, MathF.Max(len + thickness, thickness), thickness);
-        r.Color = color;
-        return r;
-    }
-
-    private static Quaternion FromUp(Vector3 dir)
-    {
-        float dot = Vector3.Dot(Vector3.UnitY, dir);
-        if (dot > 0.9999f) return Quaternion.Identity;
-        if (dot < -0.9999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
-        var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir));
-        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
-    }
 }

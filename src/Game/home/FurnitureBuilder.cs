@@ -2,16 +2,13 @@ using System.Numerics;
 using Homecast.Engine;
 
 /// <summary>
-/// The buy zones and the furniture they unlock, built from shapes. Every piece stands on the floor with its
-/// back towards +z (turned by the zone's FurnitureTurn), so wall pieces face into the room. Each new piece can
-/// replace an old, shabbier one that shrinks away when the zone is bought.
+/// Builds the furniture the buy zones unlock, from shapes. Every piece stands on the floor with its back towards
+/// +z (turned by the zone's FurnitureTurn), so wall pieces face into the room. Each new piece can replace an old,
+/// shabbier one that shrinks away when the zone is bought.
 /// </summary>
-public static partial class NeedsBuilder
+public static class FurnitureBuilder
 {
     public static readonly string[] FurnitureKinds = { "poster", "plant", "rug", "ring_light", "bookshelf", "sofa", "aquarium" };
-
-    /// <summary>Side of a zone's square floor marker and trigger volume, in world units.</summary>
-    public const float ZoneSize = 1.0f;
 
     public static bool IsFurnitureKind(string? kind) => kind != null && Array.IndexOf(FurnitureKinds, kind) >= 0;
 
@@ -24,103 +21,9 @@ public static partial class NeedsBuilder
     private static readonly Color LeafDark = new(0.22f, 0.52f, 0.30f, 1f);
     private static readonly Color Terracotta = new(0.82f, 0.45f, 0.30f, 1f);
     private static readonly Color Metal = new(0.22f, 0.23f, 0.27f, 1f);
-    private static readonly Color Gold = new(1f, 0.78f, 0.22f, 1f);
-
-    private static void BuildZones(LevelContext ctx, RectTransform labels)
-    {
-        var data = DataAssets.BuyZones;
-        if (data == null)
-        {
-            Log.Error("NeedsBuilder: the buy zones were not loaded at start-up; the home has no buy zones.");
-            return;
-        }
-        var zonesRoot = new GameObject("BuyZones", ctx.Root).Transform;
-        var furnitureRoot = new GameObject("ZoneFurniture", ctx.Root).Transform;
-        for (int i = 0; i < data.Zones.Count; i++)
-        {
-            var zone = BuildZone(data.Zones[i], zonesRoot, furnitureRoot, labels, ctx.Player?.stickman?.GameObject);
-            if (zone != null) ctx.GameScene.buyZones.Add(zone);
-        }
-    }
-
-    private static BuyZone? BuildZone(BuyZoneData d, Transform zonesRoot, Transform furnitureRoot, RectTransform labels, GameObject? body)
-    {
-        var go = new GameObject("BuyZone" + d.ID, zonesRoot);
-        go.Transform.LocalPosition = new Vector3(d.X, 0f, d.Z);
-        var trigger = go.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(ZoneSize, 1.6f, ZoneSize);
-        trigger.Center = new Vector3(0f, 0.8f, 0f);
-
-        var zone = go.AddComponent<BuyZone>();
-        zone.ID = d.ID;
-        zone.Price = d.Price;
-        zone.skin_type = d.skin_type;
-        zone.skin_name = d.skin_name;
-        zone.skin_rarity = d.skin_rarity;
-        zone.unlock_type = d.unlock_type;
-
-        // the marker: a mint plate with a plus and a bobbing coin
-        var place = new GameObject("BuyPlace", go.Transform).Transform;
-        Part(place, "Plate", Shape.RoundedBox, new Vector3(0, 0.012f, 0), new Vector3(ZoneSize, 0.024f, ZoneSize), new Color(1f, 1f, 1f, 1f), shadows: false).CornerRadius = 0.16f;
-        Part(place, "Inner", Shape.RoundedBox, new Vector3(0, 0.016f, 0), new Vector3(ZoneSize - 0.16f, 0.028f, ZoneSize - 0.16f), new Color(0.55f, 0.88f, 0.72f, 1f), shadows: false).CornerRadius = 0.12f;
-        Part(place, "PlusA", Shape.Box, new Vector3(0, 0.032f, 0), new Vector3(0.36f, 0.01f, 0.09f), Color.White, shadows: false);
-        Part(place, "PlusB", Shape.Box, new Vector3(0, 0.032f, 0), new Vector3(0.09f, 0.01f, 0.36f), Color.White, shadows: false);
-        var spinner = new GameObject("Coin", place);
-        spinner.Transform.LocalPosition = new Vector3(0f, 0.38f, 0f);
-        Coin(spinner.Transform, 0.26f);
-        spinner.AddComponent<ZoneMarkerSpin>();
-        zone.BuyPlace = place.GameObject;
-
-        // the thrown coin
-        var money = new GameObject("MoneyModel", go.Transform);
-        Coin(money.Transform, 0.3f);
-        money.SetActive(false);
-        zone.MoneyModel = money;
-
-        // the furniture and what it replaces
-        var spot = new GameObject("Furniture" + d.ID + "_" + d.Furniture, furnitureRoot).Transform;
-        spot.LocalPosition = new Vector3(d.FurnitureX, 0f, d.FurnitureZ);
-        spot.LocalRotation = MathUtil.FromEuler(0f, d.FurnitureTurn, 0f);
-        BuildFurniture(d.Furniture, spot, out var fresh, out var old);
-        fresh.SetActive(false);
-        zone.ActivateItems.Add(fresh);
-        if (old != null) zone.DeActivateItems.Add(old);
-
-        // the price label over the marker
-        var label = UiBuild.Rect(labels, "ZoneLabel" + d.ID, UiBuild.Center, Vector2.Zero, new Vector2(236, 104), new Vector2(0.5f, 0f));
-        var group = label.GameObject.AddComponent<CanvasGroup>();
-        group.BlocksRaycasts = false;
-        var follow = label.GameObject.AddComponent<ScreenFollower>();
-        follow.Anchor = place;
-        follow.WorldOffset = new Vector3(0f, 0.7f, 0f);
-        follow.Group = group;
-        // while an item's close view hides the character's body, the labels step aside too
-        follow.VisibleWith = body;
-        UiBuild.Panel(label, Paper, 34, raycast: false);
-        var icon = UiBuild.Rect(label, "Coin", new Vector2(0, 0.5f), new Vector2(16, 10), new Vector2(56, 56));
-        UiBuild.Panel(icon, Color.White, 0, Sprites.Coin, raycast: false);
-        var price = UiBuild.Rect(label, "Price", new Vector2(0, 0.5f), new Vector2(80, 10), new Vector2(140, 60));
-        zone.PriceText = UiBuild.Label(price, "", 46, Ink, TextAnchor.MiddleLeft, bold: true);
-        var track = UiBuild.Rect(label, "Track", UiBuild.BottomCenter, new Vector2(0, 12), new Vector2(196, 16));
-        UiBuild.Panel(track, Track, 8, raycast: false);
-        var fill = UiBuild.Panel(UiBuild.Stretch(track, "Fill"), PayColor, 8, raycast: false);
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0f;
-        zone.Slider = fill;
-        return zone;
-    }
-
-    private static void Coin(Transform parent, float diameter)
-    {
-        var r = Part(parent, "Face", Shape.Cylinder, Vector3.Zero, new Vector3(diameter, diameter * 0.16f, diameter), Gold);
-        r.Rotation = MathUtil.FromEuler(90f, 0f, 0f);
-        var rim = Part(parent, "Mark", Shape.Cylinder, Vector3.Zero, new Vector3(diameter * 0.55f, diameter * 0.18f, diameter * 0.55f), new Color(1f, 0.9f, 0.45f, 1f));
-        rim.Rotation = MathUtil.FromEuler(90f, 0f, 0f);
-    }
 
     /// <summary>Builds one kind of furniture at the spot: the new piece, and the old piece it replaces (if any).</summary>
-    public static void BuildFurniture(string kind, Transform spot, out GameObject fresh, out GameObject? old)
+    public static void Build(string kind, Transform spot, out GameObject fresh, out GameObject? old)
     {
         var n = new GameObject("New_" + kind, spot).Transform;
         Transform? o = null;
@@ -134,7 +37,7 @@ public static partial class NeedsBuilder
             case "sofa": Sofa(n); o = Beanbag(spot); break;
             case "aquarium": Aquarium(n); break;
             default:
-                Log.Error($"NeedsBuilder: unknown furniture '{kind}'; the zone reveals an empty spot.");
+                Log.Error($"FurnitureBuilder: unknown furniture '{kind}'; the zone reveals an empty spot.");
                 break;
         }
         fresh = n.GameObject;
@@ -142,7 +45,7 @@ public static partial class NeedsBuilder
     }
 
     private static ShapeRenderer Part(Transform parent, string name, Shape shape, Vector3 position, Vector3 size, Color color, bool shadows = true, Vector3? euler = null)
-        => HomeBuilder.Part(parent, name, shape, position, size, color, euler, corner: 0.1f, shadows: shadows);
+        => ShapeKit.Part(parent, name, shape, position, size, color, euler, corner: 0.1f, shadows: shadows);
 
     private static void Solid(Transform t, Vector3 size, float? centerY = null)
     {
@@ -365,25 +268,5 @@ public static partial class NeedsBuilder
         var swim = go.AddComponent<FishSwim>();
         swim.Range = range;
         swim.Speed = speed;
-    }
-}
-
-/// <summary>Swims a little fish back and forth along its tank, turning at each end.</summary>
-public sealed class FishSwim : Component
-{
-    public float Range = 0.3f;
-    public float Speed = 1f;
-    private float baseX, t;
-
-    protected override void OnBegin() => baseX = Transform.LocalPosition.X;
-
-    protected override void OnUpdate()
-    {
-        t += Time.DeltaTime * Speed;
-        var p = Transform.LocalPosition;
-        p.X = baseX + MathF.Sin(t) * Range;
-        Transform.LocalPosition = p;
-        // face the way it swims: the tail is on -x, so turn around while moving left
-        Transform.LocalRotation = MathUtil.FromEuler(0f, MathF.Cos(t) >= 0 ? 0f : 180f, 0f);
     }
 }

@@ -1,12 +1,21 @@
 using System.Numerics;
 using Homecast.Engine;
+using static UiPalette;
+using static UiPieces;
 
-public static partial class VideoBuilder
+/// <summary>
+/// Builds the PC screen: the blogger's channel, a row of video buttons and a row of movie buttons from
+/// data/PcScreen.json (each open from a number of subscribers, with its price), and the PC's upgrade offer.
+/// Layout is in canvas units (1080×1920, origin lower left).
+/// </summary>
+public static class PcScreenBuilder
 {
     /// <summary>Sprite of a closed button's picture.</summary>
-    public const string LockSprite = Sprites.Lock;
+    public const string LockSprite = "lock";
     public const float TileWidth = 260f;
     public const float TileHeight = 330f;
+
+    private static readonly Color PcBlue = new(0.26f, 0.46f, 0.88f, 1f);
 
     /// <summary>Card colours of the buttons, left to right; closed buttons are grey.</summary>
     private static readonly Color[] VideoCards =
@@ -25,15 +34,29 @@ public static partial class VideoBuilder
     private static readonly Color LockedCard = new(0.88f, 0.89f, 0.92f, 1f);
     private static readonly Color LockedDisc = new(0.64f, 0.67f, 0.74f, 1f);
 
+    /// <summary>The PC screen's designer data; a broken file is reported and the screen is built without video buttons.</summary>
+    public static PcScreenData LoadScreenData()
+    {
+        try
+        {
+            return PcScreenData.Load(ResourceStore.Current);
+        }
+        catch (ResourceException e)
+        {
+            Log.Error("The PC screen's data cannot be used, so it opens without video buttons: " + e.Message);
+            return new PcScreenData();
+        }
+    }
+
     /// <summary>The PC screen with one button per entry of <paramref name="data"/>.</summary>
-    public static PCUI BuildPcScreen(Transform parent, PcScreenData data, LeaderInfo? player)
+    public static PCUI Build(Transform parent, PcScreenData data, LeaderInfo? player)
     {
         var root = UiBuild.Stretch(parent, "PCUI");
         var pc = root.GameObject.AddComponent<PCUI>();
         pc.backdrop = Backdrop(root);
         var container = Container(root, new Vector2(0, -80), new Vector2(1000, 1480));
         pc.settingsContainer = container;
-        Header(container, "My channel", Sprites.Pc, PcBlue);
+        Header(container, "My channel", PcBlue, Sprites.Pc);
         pc.closeButton = CloseButton(container);
 
         // the channel: the blogger's avatar, name and subscribers
@@ -85,6 +108,7 @@ public static partial class VideoBuilder
             pc.pricesMovie[i] = b.Price;
             pc.pricesMovieText[i] = price;
             pc.movieGroups.Add(new MovieGroup((int[])b.Scenes.Clone()));
+            pc.likeLevelsMovie.Add(b.LikeLevel);
         }
         pc.ID = data.RecordScene;
 
@@ -113,23 +137,8 @@ public static partial class VideoBuilder
         const float width = 952, height = 350;
         var viewport = UiBuild.Rect(container, name, UiBuild.TopCenter, new Vector2(0, top), new Vector2(width, height), UiBuild.TopCenter);
         UiBuild.Panel(viewport, Card, 44).RaycastTarget = true;
-        viewport.GameObject.AddComponent<RectMask2D>();
-        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        scroll.DecelerationRate = 0.08f;
-        var content = UiBuild.Rect(viewport, "Content", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(width, height), new Vector2(0, 0.5f));
-        var row = content.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Padding = new RectOffset(18, 18, 10, 10);
-        row.Spacing = 20;
-        row.ChildAlignment = TextAnchor.MiddleLeft;
-        row.ChildControlWidth = false;
-        row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = false;
-        row.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
-        scroll.Content = content;
-        return content;
+        var scroll = Scroller(viewport, vertical: false, deceleration: 0.08f);
+        return ScrollContent(scroll, viewport, new Vector2(width, height), new RectOffset(18, 18, 10, 10), 20);
     }
 
     /// <summary>

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Homecast.Engine;
 
-public static partial class VideoBuilder
+/// <summary>
+/// Builds the win screen's prize display: a form (it draws nothing itself) and the turning prize models, a
+/// trophy, a medal, a gift and a camera, shown one at a time in front of the main camera.
+/// </summary>
+public static class WinRewardBuilder
 {
     private static readonly Color PrizeGold = new(1f, 0.80f, 0.25f, 1f);
     private static readonly Color PrizeGoldDark = new(0.86f, 0.62f, 0.16f, 1f);
@@ -9,11 +13,7 @@ public static partial class VideoBuilder
     private static readonly Color PrizeBlue = new(0.30f, 0.55f, 0.95f, 1f);
     private static readonly Color PrizeDark = new(0.16f, 0.17f, 0.22f, 1f);
 
-    /// <summary>
-    /// The win screen's prize display: a form (it draws nothing itself) and the turning prize models, a trophy,
-    /// a medal, a gift and a camera, shown one at a time in front of the main camera.
-    /// </summary>
-    public static WinRewardUI BuildWinReward(Transform uiParent)
+    public static WinRewardUI Build(Transform uiParent)
     {
         var formRt = UiBuild.Stretch(uiParent, "WinRewardUI");
         var form = formRt.GameObject.AddComponent<WinRewardUI>();
@@ -32,7 +32,7 @@ public static partial class VideoBuilder
 
     private static ShapeRenderer Piece(Transform item, string name, Shape shape, Vector3 at, Vector3 size, Color color)
     {
-        var r = LevelSceneBuilder.Shape(item, name, shape, at, size, color, shadows: false);
+        var r = ShapeKit.Part(item, name, shape, at, size, color, corner: 0.1f, shadows: false);
         return r;
     }
 

@@ -1,7 +1,13 @@
 using System.Numerics;
 using Homecast.Engine;
+using static UiPalette;
+using static UiPieces;
 
-public static partial class VideoBuilder
+/// <summary>
+/// Builds the reward panel shown after a video is published: the subscribers won, the total bar the likes fly
+/// into, and one bar per scored game. Layout is in canvas units (1080×1920, origin lower left).
+/// </summary>
+public static class RewardPanelBuilder
 {
     /// <summary>Bar colours of the three scored games.</summary>
     private static readonly Color[] BarColors =
@@ -9,14 +15,14 @@ public static partial class VideoBuilder
         new(0.33f, 0.62f, 0.92f, 1f), new(0.60f, 0.45f, 0.90f, 1f), new(0.98f, 0.60f, 0.30f, 1f),
     };
 
-    public static RewardAll BuildRewardPanel(Transform parent)
+    public static RewardAll Build(Transform parent)
     {
         var root = UiBuild.Stretch(parent, "RewardAll");
         var panel = root.GameObject.AddComponent<RewardAll>();
         panel.backdrop = Backdrop(root);
         var container = Container(root, new Vector2(0, -60), new Vector2(920, 1220));
         panel.settingsContainer = container;
-        Header(container, "Video published!", Sprites.Video, Green, tintIcon: true);
+        Header(container, "Video published!", Green, Sprites.Video, tintIcon: true);
 
         // the gain: a big "+N" with the subscribers icon
         var gain = UiBuild.Rect(container, "Gain", UiBuild.TopCenter, new Vector2(0, -214), new Vector2(820, 170), UiBuild.TopCenter);

@@ -1,10 +1,14 @@
 using System.Numerics;
 using Homecast.Engine;
+using static HomePalette;
+using static ShapeKit;
 
-/// <summary>The stick-figure blogger: body joints, male and female looks, mouths, faces and hand props.</summary>
-public static partial class HomeBuilder
+/// <summary>
+/// Builds the stick-figure blogger: body joints, male and female looks, mouths, faces and hand props.
+/// </summary>
+public static class CharacterBuilder
 {
-    internal const float HeadRadius = 0.23f;
+    public const float HeadRadius = 0.23f;
 
     private static readonly Color Skin = new(1f, 0.85f, 0.72f, 1f);
     private static readonly Color Limb = new(0.17f, 0.18f, 0.26f, 1f);
@@ -20,12 +24,12 @@ public static partial class HomeBuilder
     private static readonly Color Blush = new(1f, 0.58f, 0.62f, 1f);
     private static readonly Color Tear = new(0.45f, 0.75f, 1f, 1f);
 
-    private static Player BuildCharacter()
+    public static Player Build()
     {
         // the character lives at the scene root: its per-frame routine starts while the game scene's own object
         // is switched off for initialisation
         var go = new GameObject("Player");
-        go.Transform.Position = PlayerStart;
+        go.Transform.Position = HomeBuilder.PlayerStart;
         go.Transform.Rotation = MathUtil.FromEuler(0f, 180f, 0f);
         var cc = go.AddComponent<CharacterController>();
         cc.Height = 1.7f;

@@ -1,7 +1,14 @@
 using System.Numerics;
 using Homecast.Engine;
+using static UiPalette;
+using static UiPieces;
 
-public static partial class VideoBuilder
+/// <summary>
+/// Builds the leaderboard: the podium of the three top bloggers, the scrolling list of the others with the
+/// player's own row marked, and the row templates the list is filled from. Layout is in canvas units
+/// (1080×1920, origin lower left).
+/// </summary>
+public static class LeaderboardBuilder
 {
     public const float RowWidth = 820f;
     public const float RowHeight = 120f;
@@ -10,15 +17,16 @@ public static partial class VideoBuilder
     private static readonly Color Silver = new(0.76f, 0.80f, 0.86f, 1f);
     private static readonly Color Bronze = new(0.86f, 0.58f, 0.38f, 1f);
     private static readonly Color PlayerRow = new(1f, 0.90f, 0.74f, 1f);
+    private static readonly Color BoardPurple = new(0.50f, 0.40f, 0.86f, 1f);
 
-    public static LeaderBoardUI BuildLeaderboard(Transform parent)
+    public static LeaderBoardUI Build(Transform parent)
     {
         var root = UiBuild.Stretch(parent, "LeaderBoardUI");
         var board = root.GameObject.AddComponent<LeaderBoardUI>();
         board.backdrop = Backdrop(root);
         var container = Container(root, new Vector2(0, -90), new Vector2(960, 1500));
         board.settingsContainer = container;
-        Header(container, "Top bloggers", Sprites.Star, BoardPurple);
+        Header(container, "Top bloggers", BoardPurple, Sprites.Star);
         board.CloseButton = CloseButton(container);
 
         // the podium: second, first and third place side by side, the first raised
@@ -30,22 +38,8 @@ public static partial class VideoBuilder
         // the list: a vertical scroll view with a scroll bar at its right
         var viewport = UiBuild.Rect(container, "List", UiBuild.TopCenter, new Vector2(-20, -650), new Vector2(860, 810), UiBuild.TopCenter);
         UiBuild.Panel(viewport, Card, 44).RaycastTarget = true;
-        viewport.GameObject.AddComponent<RectMask2D>();
-        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
-        scroll.DecelerationRate = 0.1f;
-        var content = UiBuild.Rect(viewport, "Content", UiBuild.TopCenter, Vector2.Zero, new Vector2(860, 0), UiBuild.TopCenter);
-        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 14;
-        column.Padding = new RectOffset(20, 20, 18, 18);
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = false;
-        column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = false;
-        column.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        scroll.Content = content;
+        var scroll = Scroller(viewport, vertical: true, deceleration: 0.1f);
+        var content = ScrollContent(scroll, viewport, new Vector2(860, 0), new RectOffset(20, 20, 18, 18), 14);
         board.scrollRect = scroll;
         board.ListContainer = content;
 
