@@ -5,9 +5,10 @@ using RColor = Raylib_cs.Color;
 namespace Homecast.Desktop;
 
 /// <summary>
-/// The game's pictures, drawn in code at start into textures (no image files). Each sprite is one entry of
-/// <see cref="Drawings"/>: a name and a function that paints the 0..1 square. Textures hold premultiplied
-/// alpha and mipmaps, so they stay smooth at any size; draw them with premultiplied blending.
+/// The game's pictures, drawn in code at start into textures (no image files). Each sprite of the game's
+/// <see cref="Sprites"/> is one entry of <see cref="Painters"/>: its name and a function that paints the 0..1
+/// square (a name outside them has no texture: it is drawn as a plain rectangle and logged once). Textures
+/// hold premultiplied alpha and mipmaps, so they stay smooth at any size; draw them with premultiplied blending.
 /// </summary>
 internal sealed class SpriteAtlas : IDisposable
 {

@@ -21,8 +21,8 @@ public static class ChoiceSexBuilder
         var sub = UiBuild.Rect(card, "Subtitle", UiBuild.TopCenter, new Vector2(0, -150), new Vector2(840, 60));
         UiBuild.Label(sub, "Who will star in your videos?", 38, Muted, TextAnchor.MiddleCenter);
 
-        choice.Famale = ChoiceButton(card, "Famale", new Vector2(-205, -70), new Color(1f, 0.86f, 0.91f, 1f), "choice_female", "Female");
-        choice.Male = ChoiceButton(card, "Male", new Vector2(205, -70), new Color(0.83f, 0.91f, 1f, 1f), "choice_male", "Male");
+        choice.Famale = ChoiceButton(card, "Famale", new Vector2(-205, -70), new Color(1f, 0.86f, 0.91f, 1f), Sprites.ChoiceFemale, "Female");
+        choice.Male = ChoiceButton(card, "Male", new Vector2(205, -70), new Color(0.83f, 0.91f, 1f, 1f), Sprites.ChoiceMale, "Male");
 
         choice.Container = container.GameObject;
         container.LocalScale = Vector3.Zero;

@@ -11,7 +11,7 @@ using static UiPieces;
 public static class PcScreenBuilder
 {
     /// <summary>Sprite of a closed button's picture.</summary>
-    public const string LockSprite = "lock";
+    public const string LockSprite = Sprites.Lock;
     public const float TileWidth = 260f;
     public const float TileHeight = 330f;
 
