@@ -63,6 +63,7 @@ public class BuyZone : Component, ITriggerHandler
         if (ID >= 0 && ID < zones.Length && zones[ID] != null) zones[ID].Value = 1;
         else Log.Error($"BuyZone '{Name}': ID {ID} has no place in the stored zones; the purchase is not kept.");
         AnalyticsHelper.LevelAppMetricaSkinUnlock(skin_type, skin_name, skin_rarity, unlock_type);
+        Purchases.Paid(PurchaseKind.Zone, Price);
         InternalOpen();
     }
 

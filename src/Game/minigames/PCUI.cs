@@ -204,6 +204,7 @@ public sealed class PCUI : Component
         var coins = SLS.Data.Game.Coins;
         if (coins.Value < PriceUpgrade) return;
         coins.Value -= PriceUpgrade;
+        Purchases.Paid(PurchaseKind.Upgrade, PriceUpgrade);
         SoundManager.Instance?.Play(SoundCollection.bonus_bust_speed);
         DoUpGrade = StartRoutine(UpgradeRoutine());
     }
