@@ -87,7 +87,7 @@ public static class StatusDisplayBuilder
         ui.sliderMoney = fillImage;
         ui.incomeText = UiBuild.Label(UiBuild.Stretch(track, "Income"), "", 26, Ink, TextAnchor.MiddleCenter, bold: true);
         ui.incomeText.AutoSize = true;
-        ui.incomeText.MinFontSize = 18;
+        ui.incomeText.MinFontSize = 24;
         ui.incomeText.MaxFontSize = 26;
 
         // the flying coin starts at the bar's coin and lands on the coin counter of the main scene
