@@ -172,11 +172,12 @@ public static class PcScreenBuilder
 
         var open = UiBuild.Rect(pictureRt, "Value", UiBuild.BottomCenter, new Vector2(0, -146), new Vector2(236, 64));
         UiBuild.Panel(open, Paper, 32);
-        var userIcon = UiBuild.Rect(open, "Icon", new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(40, 40), new Vector2(0, 0.5f));
+        var userIcon = UiBuild.Rect(open, "Icon", new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(36, 36), new Vector2(0, 0.5f));
         UiBuild.Panel(userIcon, Green, 0, "user", raycast: false);
         // the most the video can bring now; the PC screen fills it from the reward rule and the needs
-        Caption(open, "Plus", new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(58, 56), "up to", 26, Green, TextAnchor.MiddleCenter, true, new Vector2(0, 0.5f));
-        price = Caption(open, "Price", new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(104, 56), "+" + Whole(b.Price), 34, Green, TextAnchor.MiddleLeft, true, new Vector2(0, 0.5f));
+        var upTo = Caption(open, "Plus", new Vector2(0, 0.5f), new Vector2(54, 0), new Vector2(66, 56), "up to", 24, Green, TextAnchor.MiddleCenter, true, new Vector2(0, 0.5f));
+        upTo.Wrap = false;
+        price = Caption(open, "Price", new Vector2(0, 0.5f), new Vector2(122, 0), new Vector2(106, 56), "+" + Whole(b.Price), 34, Green, TextAnchor.MiddleLeft, true, new Vector2(0, 0.5f));
         item.OpenInfo = open.GameObject;
 
         var locked = UiBuild.Rect(pictureRt, "Locked", UiBuild.BottomCenter, new Vector2(0, -146), new Vector2(210, 64));
