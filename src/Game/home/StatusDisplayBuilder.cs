@@ -56,7 +56,8 @@ public static class StatusDisplayBuilder
         // needs panel under the coin counter, as wide as it
         var needs = UiBuild.Rect(root, "Needs", UiBuild.TopLeft, new Vector2(40, -172), new Vector2(NeedsWidth, 232));
         UiBuild.Panel(needs, Glass, 44, raycast: false);
-        ui.slideHungry = NeedRow(needs, "Hunger", 0, "need_hunger", HungerColor);
+        // hunger shows the burger of the fridge's menu: it reads as food even at the row's small size
+        ui.slideHungry = NeedRow(needs, "Hunger", 0, "food", HungerColor);
         ui.slideMood = NeedRow(needs, "Mood", 1, "need_mood", MoodColor);
         ui.slideTired = NeedRow(needs, "Energy", 2, "need_energy", TiredColor);
 

@@ -17,9 +17,10 @@ public static class CoinCounterBuilder
 
         // the purchase answer: "−N" rising under the counter, a caption popping for the first buy of a kind
         var feedback = rt.GameObject.AddComponent<PurchaseFeedback>();
-        var minusStart = new Vector2(40, -70);
-        var minusRt = UiBuild.Rect(rt, "Minus", UiBuild.BottomCenter, minusStart, new Vector2(240, 70), UiBuild.Center);
-        feedback.minus = UiBuild.Label(minusRt, "", 50, Accent, TextAnchor.MiddleCenter, bold: true);
+        var minusStart = new Vector2(60, -30);
+        var minusRt = UiBuild.Rect(rt, "Minus", UiBuild.BottomCenter, minusStart, new Vector2(180, 66), UiBuild.Center);
+        feedback.minusPill = UiBuild.Panel(minusRt, Accent, 33, raycast: false);
+        feedback.minus = UiBuild.Label(UiBuild.Stretch(minusRt, "Caption"), "", 46, Paper, TextAnchor.MiddleCenter, bold: true);
         feedback.minus.RaycastTarget = false;
         feedback.minusStart = minusStart;
         var celebrateRt = UiBuild.Rect(rt, "FirstBuy", new Vector2(0, 0), new Vector2(0, -150), new Vector2(620, 90), new Vector2(0, 0.5f));

@@ -2,17 +2,19 @@ using System.Numerics;
 using Homecast.Engine;
 
 /// <summary>
-/// Lives on the coin counter: a "−N" that rises and fades below the counter after each purchase, and a short
+/// Lives on the coin counter: a "−N" pill that drifts down from the counter and fades after each purchase, and a short
 /// pop of a caption with a fanfare for the first buy of a kind. Animated frame by frame, nothing allocated.
 /// </summary>
 public sealed class PurchaseFeedback : Component
 {
     public const float MinusTime = 1.1f;
     public const float CelebrateTime = 1.8f;
-    /// <summary>How far the "−N" rises, in canvas units.</summary>
-    public const float Rise = 70f;
+    /// <summary>How far the "−N" drifts down from the counter, in canvas units.</summary>
+    public const float Drop = 60f;
 
     public Text? minus;
+    /// <summary>The "−N"'s pill, the caption's parent.</summary>
+    public Image? minusPill;
     public Text? celebrate;
     /// <summary>The celebration's card, the caption's parent.</summary>
     public Image? celebrateCard;
@@ -29,7 +31,7 @@ public sealed class PurchaseFeedback : Component
     {
         Purchases.Feedback = this;
         Purchases.Reload();
-        minus?.GameObject.SetActive(false);
+        minusPill?.GameObject.SetActive(false);
         celebrateCard?.GameObject.SetActive(false);
     }
 
@@ -40,10 +42,10 @@ public sealed class PurchaseFeedback : Component
 
     public void Show(PurchaseKind kind, int price, bool first)
     {
-        if (minus != null)
+        if (minus != null && minusPill != null)
         {
             minus.Value = Purchases.Minus(price);
-            minus.GameObject.SetActive(true);
+            minusPill.GameObject.SetActive(true);
             minusLeft = MinusTime;
             PoseMinus();
         }
@@ -66,7 +68,7 @@ public sealed class PurchaseFeedback : Component
         if (minusLeft > 0f)
         {
             minusLeft -= dt;
-            if (minusLeft <= 0f) minus?.GameObject.SetActive(false);
+            if (minusLeft <= 0f) minusPill?.GameObject.SetActive(false);
             else PoseMinus();
         }
         if (celebrateLeft > 0f)
@@ -79,9 +81,11 @@ public sealed class PurchaseFeedback : Component
 
     private void PoseMinus()
     {
-        if (minus == null) return;
+        if (minus == null || minusPill == null) return;
         float t = 1f - minusLeft / MinusTime;
-        if (minus.RectTransform != null) minus.RectTransform.AnchoredPosition = minusStart + new Vector2(0, Rise * t);
-        minus.Alpha = t < 0.6f ? 1f : (1f - t) / 0.4f;
+        // eases out: quick off the counter, then settling while it fades
+        float d = 1f - (1f - t) * (1f - t);
+        if (minusPill.RectTransform != null) minusPill.RectTransform.AnchoredPosition = minusStart - new Vector2(0, Drop * d);
+        minus.Alpha = minusPill.Alpha = t < 0.6f ? 1f : (1f - t) / 0.4f;
     }
 }

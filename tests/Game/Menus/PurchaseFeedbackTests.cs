@@ -11,7 +11,7 @@ public class PurchaseFeedbackTests
     private static BuyFoodMenu Food => VideoGame.Screens.buyFoodMenu!;
 
     [Fact]
-    public void A_food_buy_shows_minus_its_price_which_rises_and_goes_and_the_coins_fall_by_it()
+    public void A_food_buy_shows_minus_its_price_which_drifts_off_and_goes_and_the_coins_fall_by_it()
     {
         using var v = new VideoGame(coins: 1000);
         var food = Food.items[0].FoodData!;
@@ -19,13 +19,14 @@ public class PurchaseFeedbackTests
         Food.BuyEat(food);
         Assert.Equal(1000 - food.Price, VideoGame.Data.Coins.Value);
         var minus = Feedback.minus!;
+        var pill = Feedback.minusPill!;
         Assert.True(minus.GameObject.ActiveInHierarchy);
         Assert.Equal("\u2212" + food.Price, minus.Value);
-        float y0 = minus.RectTransform!.AnchoredPosition.Y;
+        float y0 = pill.RectTransform!.AnchoredPosition.Y;
         v.StepSeconds(PurchaseFeedback.MinusTime / 2);
-        Assert.True(minus.RectTransform!.AnchoredPosition.Y > y0 + PurchaseFeedback.Rise / 3);
+        Assert.True(pill.RectTransform!.AnchoredPosition.Y < y0 - PurchaseFeedback.Drop / 3);
         v.StepSeconds(PurchaseFeedback.MinusTime);
-        Assert.False(minus.GameObject.ActiveSelf);
+        Assert.False(minus.GameObject.ActiveInHierarchy);
     }
 
     [Fact]
@@ -33,7 +34,7 @@ public class PurchaseFeedbackTests
     {
         using var v = new VideoGame(coins: 0);
         Food.BuyEat(Food.items[0].FoodData!);
-        Assert.False(Feedback.minus!.GameObject.ActiveSelf);
+        Assert.False(Feedback.minus!.GameObject.ActiveInHierarchy);
         Assert.False(Feedback.celebrateCard!.GameObject.ActiveSelf);
         Assert.False(Purchases.BoughtBefore(PurchaseKind.Food));
     }
@@ -55,7 +56,7 @@ public class PurchaseFeedbackTests
 
             // the second meal: the "−N" again, no celebration
             Food.BuyEat(food);
-            Assert.True(Feedback.minus!.GameObject.ActiveSelf);
+            Assert.True(Feedback.minus!.GameObject.ActiveInHierarchy);
             Assert.False(card.GameObject.ActiveSelf);
 
             // another kind still gets its own
