@@ -26,6 +26,8 @@ public class BuyZone : Component, ITriggerHandler
     public string unlock_type = "";
     public bool IsBuy;
     public int Price;
+    /// <summary>The price tag's caption naming the furniture the zone unlocks.</summary>
+    public Text? UnlockText;
     public int curPrice;
     /// <summary>Coins per full hundred of the price one payment step takes; from BuyZones.json at <see cref="Init"/>.</summary>
     public int StepPercent;
