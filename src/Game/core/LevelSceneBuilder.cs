@@ -36,6 +36,7 @@ public static class LevelSceneBuilder
         var worldLabels = UiBuild.Stretch(ui, "WorldLabels");
         var statsUI = StatusDisplayBuilder.Build(ctx);
         BuyZoneBuilder.Build(ctx, worldLabels);
+        ItemHintBuilder.Build(ctx, worldLabels);
         StatusBarBuilder.Build(ctx, worldLabels);
         ctx.UI.choiceSex = ChoiceSexBuilder.Build(ui);
         StatusDisplayBuilder.BuildOverlays(statsUI, worldLabels);

@@ -26,6 +26,8 @@ public class BuyZone : Component, ITriggerHandler
     public string unlock_type = "";
     public bool IsBuy;
     public int Price;
+    /// <summary>The price tag's caption naming the furniture the zone unlocks.</summary>
+    public Text? UnlockText;
     public int curPrice;
     /// <summary>Coins per full hundred of the price one payment step takes; from BuyZones.json at <see cref="Init"/>.</summary>
     public int StepPercent;
@@ -63,6 +65,7 @@ public class BuyZone : Component, ITriggerHandler
         if (ID >= 0 && ID < zones.Length && zones[ID] != null) zones[ID].Value = 1;
         else Log.Error($"BuyZone '{Name}': ID {ID} has no place in the stored zones; the purchase is not kept.");
         AnalyticsHelper.LevelAppMetricaSkinUnlock(skin_type, skin_name, skin_rarity, unlock_type);
+        Purchases.Paid(PurchaseKind.Zone, Price);
         InternalOpen();
     }
 

@@ -98,7 +98,23 @@ public static class BuyZoneBuilder
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         zone.Slider = fill;
+
+        // over the price: what the zone unlocks
+        var unlocks = UiBuild.Rect(label, "Unlocks", UiBuild.TopCenter, new Vector2(0, 6), new Vector2(236, 48), UiBuild.BottomCenter);
+        UiBuild.Panel(unlocks, Ink.WithAlpha(0.78f), 24, raycast: false);
+        zone.UnlockText = UiBuild.Label(unlocks, FurnitureName(d.Furniture), 30, Paper, TextAnchor.MiddleCenter, bold: true);
+        zone.UnlockText.AutoSize = true;
+        zone.UnlockText.MinFontSize = 24;
+        zone.UnlockText.MaxFontSize = 30;
         return zone;
+    }
+
+    /// <summary>The furniture's name for its price tag: "ring_light" reads "Ring light".</summary>
+    public static string FurnitureName(string furniture)
+    {
+        if (string.IsNullOrEmpty(furniture)) return "";
+        var words = furniture.Replace('_', ' ');
+        return char.ToUpperInvariant(words[0]) + words.Substring(1);
     }
 
     private static void Coin(Transform parent, float diameter)

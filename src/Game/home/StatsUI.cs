@@ -157,14 +157,24 @@ public sealed class StatsUI : Component
     /// <summary>Coins one fill of the money bar pays with this many subscribers.</summary>
     public int IncomeFor(int subscribers) => subscribers >= IncomeThreshold ? procent * (subscribers / 100) : 0;
 
+    /// <summary>
+    /// The money bar's label: what the next fill pays, or below the threshold the subscribers still needed. Below
+    /// the threshold the bar's fill is hidden, so it stands still instead of filling for nothing; its timer keeps
+    /// running, so the first payout comes at the same moment as before.
+    /// </summary>
     private void UpdateIncomeText(int s)
     {
+        bool pays = s >= IncomeThreshold;
+        if (sliderMoney != null) sliderMoney.Enabled = pays;
         if (incomeText == null) return;
-        var inv = CultureInfo.InvariantCulture;
-        incomeText.Value = s >= IncomeThreshold
-            ? "+" + SplitInt.SplitSubscribe(IncomeFor(s)) + " every " + delay.ToString(inv) + "s"
-            : "coins from " + IncomeThreshold.ToString(inv) + " subs";
+        incomeText.Value = pays
+            ? "+" + SplitInt.SplitSubscribe(IncomeFor(s)) + " every " + delay.ToString(CultureInfo.InvariantCulture) + "s"
+            : WaitingText(IncomeThreshold - s);
     }
+
+    /// <summary>The label while the channel has too few subscribers: how many more it takes to earn coins.</summary>
+    public static string WaitingText(int missing)
+        => SplitInt.SplitSubscribe(missing) + (missing == 1 ? " sub to coins" : " subs to coins");
 
     // ---------------- floating likes ----------------
 

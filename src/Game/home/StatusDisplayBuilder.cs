@@ -56,7 +56,8 @@ public static class StatusDisplayBuilder
         // needs panel under the coin counter, as wide as it
         var needs = UiBuild.Rect(root, "Needs", UiBuild.TopLeft, new Vector2(40, -172), new Vector2(NeedsWidth, 232));
         UiBuild.Panel(needs, Glass, 44, raycast: false);
-        ui.slideHungry = NeedRow(needs, "Hunger", 0, Sprites.NeedHunger, HungerColor);
+        // hunger shows the burger of the fridge's menu: it reads as food even at the row's small size
+        ui.slideHungry = NeedRow(needs, "Hunger", 0, Sprites.FoodBurger, HungerColor);
         ui.slideMood = NeedRow(needs, "Mood", 1, Sprites.FaceHappy, MoodColor);
         ui.slideTired = NeedRow(needs, "Energy", 2, Sprites.NeedEnergy, TiredColor);
 
@@ -87,7 +88,7 @@ public static class StatusDisplayBuilder
         ui.sliderMoney = fillImage;
         ui.incomeText = UiBuild.Label(UiBuild.Stretch(track, "Income"), "", 26, Ink, TextAnchor.MiddleCenter, bold: true);
         ui.incomeText.AutoSize = true;
-        ui.incomeText.MinFontSize = 18;
+        ui.incomeText.MinFontSize = 24;
         ui.incomeText.MaxFontSize = 26;
 
         // the flying coin starts at the bar's coin and lands on the coin counter of the main scene

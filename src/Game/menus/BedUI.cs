@@ -41,7 +41,7 @@ public sealed class BedUI : Component
     {
         // the bed is upgraded once per sleep; a second paid click would take the coins for nothing
         if (isUpgrade) return;
-        if (!MenuTween.TryPay(PriceUpgrade)) return;
+        if (!MenuTween.TryPay(PriceUpgrade, PurchaseKind.Upgrade)) return;
         SoundManager.Instance?.Play(SoundCollection.bonus_bust_speed);
         if (settingsContainer != null)
         {

@@ -84,12 +84,16 @@ public static class MenuTween
         return next >= 0 && next < prices.Count && prices[next] != null ? prices[next].Price : null;
     }
 
-    /// <summary>Takes <paramref name="price"/> coins when the player has that many; false (nothing taken) otherwise.</summary>
-    public static bool TryPay(int price)
+    /// <summary>
+    /// Takes <paramref name="price"/> coins when the player has that many and answers the purchase at the coin
+    /// counter; false (nothing taken) otherwise.
+    /// </summary>
+    public static bool TryPay(int price, PurchaseKind kind)
     {
         var coins = SLS.Data.Game.Coins;
         if (coins.Value < price) return false;
         coins.Value -= price;
+        Purchases.Paid(kind, price);
         return true;
     }
 

@@ -170,12 +170,14 @@ public static class PcScreenBuilder
         var title = Caption(pictureRt, "Title", UiBuild.BottomCenter, new Vector2(0, -74), new Vector2(236, 56), b.Title, 36, Ink, TextAnchor.MiddleCenter, true);
         title.RaycastTarget = true;
 
-        var open = UiBuild.Rect(pictureRt, "Value", UiBuild.BottomCenter, new Vector2(0, -146), new Vector2(196, 64));
+        var open = UiBuild.Rect(pictureRt, "Value", UiBuild.BottomCenter, new Vector2(0, -146), new Vector2(236, 64));
         UiBuild.Panel(open, Paper, 32);
-        var userIcon = UiBuild.Rect(open, "Icon", new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(40, 40), new Vector2(0, 0.5f));
+        var userIcon = UiBuild.Rect(open, "Icon", new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(36, 36), new Vector2(0, 0.5f));
         UiBuild.Panel(userIcon, Green, 0, Sprites.User, raycast: false);
-        Caption(open, "Plus", new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(26, 56), "+", 38, Green, TextAnchor.MiddleCenter, true, new Vector2(0, 0.5f));
-        price = Caption(open, "Price", new Vector2(0, 0.5f), new Vector2(88, 0), new Vector2(96, 56), Whole(b.Price), 38, Green, TextAnchor.MiddleLeft, true, new Vector2(0, 0.5f));
+        // the most the video can bring now; the PC screen fills it from the reward rule and the needs
+        var upTo = Caption(open, "Plus", new Vector2(0, 0.5f), new Vector2(54, 0), new Vector2(66, 56), "up to", 24, Green, TextAnchor.MiddleCenter, true, new Vector2(0, 0.5f));
+        upTo.Wrap = false;
+        price = Caption(open, "Price", new Vector2(0, 0.5f), new Vector2(122, 0), new Vector2(106, 56), "+" + Whole(b.Price), 34, Green, TextAnchor.MiddleLeft, true, new Vector2(0, 0.5f));
         item.OpenInfo = open.GameObject;
 
         var locked = UiBuild.Rect(pictureRt, "Locked", UiBuild.BottomCenter, new Vector2(0, -146), new Vector2(210, 64));
