@@ -10,7 +10,7 @@ namespace Homecast.Tests.Replays;
 ///
 /// The recording (<c>home-playthrough.jsonl</c>) was played by hand in the window with <c>--record</c>, starting
 /// from the save in <c>home-start-prefs.json</c> (3000 coins, hunger 40, mood 40, tiredness 15, no character
-/// chosen yet). In it the player:
+/// chosen yet; the tutorial's pages passed, as the recording was made before there were any). In it the player:
 /// picks the female blogger; walks left with the joystick and up with the Up key into the 400-coin buy zone by
 /// the back wall, which pays in 2 s and grows the plant; steps back with S and walks into the fridge with the
 /// Left key; buys the noodles (+45 hunger, 36 coins) and the fridge upgrade (600), which swaps the fridge's

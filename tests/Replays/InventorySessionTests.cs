@@ -9,8 +9,8 @@ namespace Homecast.Tests.Replays;
 /// the inventory it leaves in the key-value store and the coins of the save.
 ///
 /// The recording (<c>inventory-session.jsonl</c>) was played with the mouse in the window with <c>--record</c>,
-/// starting from <c>inventory-start-prefs.json</c> (2500 coins, the male blogger chosen, and a kept inventory
-/// with two coin stacks of 20 and 15 and two potion stacks of 8 and 4). In it the player walks left with the A
+/// starting from <c>inventory-start-prefs.json</c> (2500 coins, the male blogger chosen, the tutorial's pages
+/// passed, and a kept inventory with two coin stacks of 20 and 15 and two potion stacks of 8 and 4). In it the player walks left with the A
 /// key into the chest, which opens the screen; buys 27 items at 50 coins until the grid is full and the buy
 /// button greys out (two more clicks do nothing); drags the scroll bar down; trashes an axe shard; merges two
 /// gray powders into a gray dynamite (the other powders glow while it is dragged), two red powders into a red

@@ -115,11 +115,13 @@ public sealed class GameC : Component
     /// <summary>Leaves the running level through the end-of-game state with the result Restart.</summary>
     public void Restart()
     {
+        MenuUI.Instance?.TutorialBook?.ResetUncomplited();
         State.Start<EndOfGame>(new Dictionary<string, object> { ["LevelResult"] = LevelResult.Restart });
     }
 
     protected override void OnApplicationQuit()
     {
+        MenuUI.Instance?.TutorialBook?.ResetUncomplited();
         if (IsLevelStarted) LevelEnd(LevelResult.Restart);
         MyDebug.LogBlue(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Playtime  {0}", plaingTime.TotalMinutes));
         OnQuit?.Invoke();

@@ -35,6 +35,7 @@ public sealed class GameScene : GameSceneBase
     {
         GameObject.SetActive(true);
         GameC.Instance?.GameInput(true);
+        MenuUI.Instance?.TutorialBook?.Show();
         var input = InputController.Instance;
         if (input != null)
         {

@@ -60,5 +60,6 @@ public static class LevelSceneBuilder
 
         // the grid inventory and the storage chest that opens it
         InventoryBuilder.Build(ctx);
+        TutorialBuilder.BuildLevel(ctx);
     }
 }

@@ -51,6 +51,7 @@ public static class MainSceneBuilder
         menu.loseUI = LoseScreenBuilder.Build(ct);
         menu.aboutUI = AboutScreenBuilder.Build(ct);
 
+        TutorialBuilder.BuildBook(menu, canvas);
         menu.activeSlashUI = SplashBuilder.Build();
         return menu;
     }

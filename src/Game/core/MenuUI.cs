@@ -10,8 +10,10 @@ public sealed class MenuUI : Component
     public Canvas? Canvas;
     /// <summary>The settings button with the sound, music, vibration and about switches.</summary>
     public SettingsUI? settingsUI;
+    /// <summary>The tutorial book: its pages and pointing fingers, started at the first level of a run.</summary>
+    public TutorialBook? TutorialBook;
     /// <summary>The idle hint shown after the player has been idle for a while.</summary>
-    public UIForm? TutorialHint;
+    public TutorialItem? TutorialHint;
     public UIForm? winUI;
     public UIForm? loseUI;
     public LevelUI? levelUI;
@@ -41,6 +43,7 @@ public sealed class MenuUI : Component
         activeSlashUI?.ShowInstant();
         levelUI?.Init();
         aboutUI?.Init();
+        TutorialBook?.Init();
         TutorialHint?.Init();
     }
 
@@ -97,6 +100,7 @@ public sealed class MenuUI : Component
     {
         settingsUI?.GameObject.SetActive(false);
         levelUI?.Hide();
+        TutorialBook?.Hide();
         coinsUI?.Hide();
         winUI?.Hide();
         loseUI?.Hide();

@@ -32,6 +32,8 @@ public static class DataAssets
 
     /// <summary>The buy zones of the home, loaded with the other assets.</summary>
     public static BuyZoneSettings? BuyZones { get; private set; }
+    /// <summary>The first-session tutorial (pages, markers, hands), loaded with the other assets.</summary>
+    public static TutorialSettings? Tutorial { get; private set; }
 
     /// <summary>Loads every data file from the running world's resources and hands the assets to the controller.</summary>
     public static void LoadInto(GameC gameC)
@@ -44,6 +46,7 @@ public static class DataAssets
         CheckTextList(store, CommentsName);
         PcScreenData.Load(store, settings);
         Zarvo.Inventory.InventorySettings.Load(store);
+        Tutorial = TutorialSettings.Load(store);
         gameC.GameSettings = settings;
         gameC.ItemData = items;
         BuyZones = zones;

@@ -184,6 +184,7 @@ public sealed class LikeGame : MiniGame
             if (it.type != touchType) continue;
             it.ShowTut = true;
             tutorElement = it;
+            Log.Info("LikeGame - tutorial finger on a " + it.type + " icon");
             return;
         }
     }

@@ -53,6 +53,17 @@ public class TutorialBook : UIForm
         if (!StartCurrentPage() && OnSkipTutorial != null && !OnSkipTutorial.IsDestroyed) OnSkipTutorial.Activate();
     }
 
+    // hidden with the other screens (the long press): a page nobody can see or close must not hold the character
+    protected override void HideInternal()
+    {
+        for (int i = 0; i < Items.Length; i++)
+        {
+            var page = Items[i];
+            if (page != null && !page.IsDestroyed) page.ReleaseInputLock();
+        }
+        base.HideInternal();
+    }
+
     /// <summary>Shows a finger at a position (canvas or world) and returns it; none for <see cref="FingerMode.None"/>.</summary>
     public UIForm? ShowFingerFunc(Vector3 pos, CoordMode coord, FingerMode side)
     {

@@ -30,7 +30,18 @@ public class Tutorial_HoldToMove : TutorialItem
     protected override void ShowInternal()
     {
         base.ShowInternal();
-        if (hand == null || hand.IsDestroyed) return;
+        Begin();
+    }
+
+    // a hint inside a page or a finger comes on screen with its parent: it animates from then on
+    protected override void OnEnable()
+    {
+        Begin();
+    }
+
+    private void Begin()
+    {
+        if (hand == null || hand.IsDestroyed || !GameObject.ActiveInHierarchy) return;
         if (!hasRest)
         {
             restPosition = hand.AnchoredPosition;

@@ -23,8 +23,19 @@ public class Tutorial_Swipe : TutorialItem
     protected override void ShowInternal()
     {
         base.ShowInternal();
+        Begin();
+    }
+
+    // a hint inside a page or a finger comes on screen with its parent: it animates from then on
+    protected override void OnEnable()
+    {
+        Begin();
+    }
+
+    private void Begin()
+    {
         var rect = hand?.RectTransform;
-        if (hand == null || hand.IsDestroyed || rect == null) return;
+        if (hand == null || hand.IsDestroyed || rect == null || !GameObject.ActiveInHierarchy) return;
         if (!hasRest)
         {
             restPosition = rect.AnchoredPosition;

@@ -23,7 +23,7 @@ public class Tutorial_TapToPlay : TutorialItem
     /// <summary>The circle's opacity at the bottom of the press.</summary>
     public float circleAlpha = 0.8f;
 
-    private bool hasRest;
+    private bool hasRest, handRest, circleRest;
     private Vector2 handPosition;
     private Vector3 handScale, circleRestScale;
     private RoutineHandle loop;
@@ -33,12 +33,22 @@ public class Tutorial_TapToPlay : TutorialItem
     protected override void ShowInternal()
     {
         base.ShowInternal();
-        if (!hasRest)
-        {
-            if (hand != null && !hand.IsDestroyed) { handPosition = hand.AnchoredPosition; handScale = hand.LocalScale; }
-            if (circle != null && !circle.IsDestroyed) circleRestScale = circle.Transform.LocalScale;
-            hasRest = true;
-        }
+        Begin();
+    }
+
+    // a hint inside a page or a finger comes on screen with its parent: it animates from then on
+    protected override void OnEnable()
+    {
+        Begin();
+    }
+
+    private void Begin()
+    {
+        if (!GameObject.ActiveInHierarchy) return;
+        // each part's rest is taken the first time it is there (an item may come on screen before it is wired)
+        if (!handRest && hand != null && !hand.IsDestroyed) { handPosition = hand.AnchoredPosition; handScale = hand.LocalScale; handRest = true; }
+        if (!circleRest && circle != null && !circle.IsDestroyed) { circleRestScale = circle.Transform.LocalScale; circleRest = true; }
+        hasRest = true;
         // the circle starts as clear white
         if (circle != null && !circle.IsDestroyed) circle.Color = new Color(1f, 1f, 1f, 0f);
         if (loop.IsRunning) StopRoutine(loop);
@@ -72,12 +82,12 @@ public class Tutorial_TapToPlay : TutorialItem
         if (m > 0f && phase < m) { press = phase / m; ring = press; fade = press; }
         else if (m > 0f && phase < 2f * m) { float x = (phase - m) / m; press = 1f - x; ring = 1f + x * (circleScale - 1f); fade = 1f - x; }
         else { press = 0f; ring = 0f; fade = 0f; }
-        if (hand != null && !hand.IsDestroyed)
+        if (handRest && hand != null && !hand.IsDestroyed)
         {
             hand.AnchoredPosition = handPosition - new Vector2(0f, pressDepth * press);
             hand.LocalScale = handScale * (1f + (pressScale - 1f) * press);
         }
-        if (circle != null && !circle.IsDestroyed)
+        if (circleRest && circle != null && !circle.IsDestroyed)
         {
             circle.Transform.LocalScale = circleRestScale * MathF.Max(0f, ring);
             circle.Alpha = circleAlpha * fade;

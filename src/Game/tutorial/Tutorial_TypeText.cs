@@ -34,7 +34,18 @@ public class Tutorial_TypeText : TutorialItem
     protected override void ShowInternal()
     {
         base.ShowInternal();
-        if (text == null || text.IsDestroyed) return;
+        Begin();
+    }
+
+    // a line inside a page comes on screen with its page: it is typed from the start each time
+    protected override void OnEnable()
+    {
+        Begin();
+    }
+
+    private void Begin()
+    {
+        if (text == null || text.IsDestroyed || !GameObject.ActiveInHierarchy) return;
         // a label still showing part of an earlier typing keeps its whole text; a new text is taken as it is
         if (text.Value != written || prefixes.Length == 0) TakeText(text.Value);
         if (typing.IsRunning) StopRoutine(typing);

@@ -1,3 +1,4 @@
+using Homecast.Tests.Game.Tutorial;
 using System.Numerics;
 using Homecast.Engine;
 using Homecast.Tests.Game.Flow;
@@ -11,7 +12,7 @@ namespace Homecast.Tests.Game.Home;
 /// </summary>
 public class HomeLayoutTests : IDisposable
 {
-    private readonly GameFixture game = new();
+    private readonly GameFixture game = new(storedData: PassedTutorial.Fresh());
     private readonly List<Collider> found = new();
 
     public HomeLayoutTests()

@@ -1,3 +1,4 @@
+using Homecast.Tests.Game.Tutorial;
 using System.Numerics;
 using Homecast.Engine;
 using Homecast.Tests.Game.Flow;
@@ -19,7 +20,7 @@ public class ItemMenuWalkTests : IDisposable
         data.Game.Sex = new StoredValue<int>(1);
         data.Game.Coins = new StoredValue<int>(5000);
         data.Game.StepTutor = new StoredValue<int>(10);
-        game = new GameFixture(storedData: data.ToJson());
+        game = new GameFixture(storedData: data.Passed().ToJson());
         for (int i = 0; i < 600 && GameC.Instance?.GameScene == null; i++) game.Step();
         game.StepSeconds(1f); // past the start-up splash
         Scene.statsController!.isWork = false;

@@ -1,3 +1,4 @@
+using Homecast.Tests.Game.Tutorial;
 namespace Homecast.Tests.Game.GridInventory;
 
 using System.Numerics;
@@ -15,7 +16,7 @@ public class StorageChestInGameTests : IDisposable
     {
         var data = new SaveLoadData();
         data.Game.Sex.Value = 2;
-        return data.ToJson();
+        return data.Passed().ToJson();
     }
 
     public void Dispose()

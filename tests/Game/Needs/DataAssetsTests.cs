@@ -13,7 +13,7 @@ public class DataAssetsTests : IDisposable
     {
         world.CreateEmptyScene("MainScene");
         Directory.CreateDirectory(Path.Combine(folder, "TextFiles"));
-        foreach (var name in new[] { "GameSettings.json", "ItemData.json", "BuyZones.json", "PcScreen.json", "InventorySettings.json", "TextFiles/names.txt", "TextFiles/comm.txt" })
+        foreach (var name in new[] { "GameSettings.json", "ItemData.json", "BuyZones.json", "PcScreen.json", "InventorySettings.json", "Tutorial.json", "TextFiles/names.txt", "TextFiles/comm.txt" })
             File.Copy(Path.Combine(shipped.Root, name), Path.Combine(folder, name));
         world.SetService(new ResourceStore(folder));
     }

@@ -20,6 +20,18 @@ public sealed partial class Bot
         if (Data.Sex.Value == 0) Fault("the character choice did not take the click");
     }
 
+    /// <summary>A tutorial page that holds the character until its button is pressed (the welcome): read, then pressed.</summary>
+    public IEnumerator CloseTutorialPage()
+    {
+        var book = MenuUI.Instance?.TutorialBook;
+        if (book == null) yield break;
+        yield return Until(() => book.GetCurrentPage() is TutorialConfirmButtonPage { IsActive: true, ConfirmButton: { } b } && b.IsInteractable(), 3f);
+        if (book.GetCurrentPage() is not TutorialConfirmButtonPage { IsActive: true, ConfirmButton: { } button }) yield break;
+        Activity = "read";
+        yield return Seconds(2f);
+        yield return Click(button, "the tutorial page's button");
+    }
+
     /// <summary>The cheapest food of the fridge's level, from the content the menu shows.</summary>
     public static int CheapestFood()
     {

@@ -93,6 +93,7 @@ public sealed partial class Bot
     public IEnumerator Play(Strategy s)
     {
         yield return ChooseCharacter();
+        yield return CloseTutorialPage();
         yield return Seconds(1f);
         while (true)
         {
