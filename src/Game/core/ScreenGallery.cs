@@ -27,10 +27,10 @@ public static class ScreenGallery
         new("win", null, () => Menu.winUI!.Show(), () => Shown(Menu.winUI)),
         new("lose", null, () => Menu.loseUI!.Show(), () => Shown(Menu.loseUI)),
         new("splash", null, () => Menu.activeSlashUI!.ShowInstant(), () => Shown(Menu.activeSlashUI)),
-        new("food-menu", null, () => Screens.buyFoodMenu!.Show(), () => Screens.buyFoodMenu!.isShow),
-        new("bed-menu", null, () => Screens.bedUI!.Show(), () => Screens.bedUI!.isShow),
-        new("console-menu", null, () => Screens.gameConsoleUI!.Show(), () => Screens.gameConsoleUI!.isShow),
-        new("pc-screen", null, () => Pc.Show(), () => Pc.isShow),
+        new("food-menu", null, () => { Screens.buyFoodMenu!.PriceUpgrade = ItemPrice<Fridge>(); Screens.buyFoodMenu.Show(); }, () => Screens.buyFoodMenu!.isShow),
+        new("bed-menu", null, () => { Screens.bedUI!.PriceUpgrade = ItemPrice<Bed>(); Screens.bedUI.Show(); }, () => Screens.bedUI!.isShow),
+        new("console-menu", null, () => { Screens.gameConsoleUI!.PriceUpgrade = ItemPrice<GameConsole>(); Screens.gameConsoleUI.Show(); }, () => Screens.gameConsoleUI!.isShow),
+        new("pc-screen", null, () => { Pc.PriceUpgrade = ItemPrice<PC>(); Pc.Show(); }, () => Pc.isShow),
         new("like-game", null, () => Pc.StartGameCycle(0), () => Pc.instGame is LikeGame { IsDestroyed: false }),
         new("cut-game", null, () => Pc.StartCutGame(), () => Pc.instGame is CutGame { IsDestroyed: false }),
         new("upload-game", null, () => Pc.StartUpLoadGame(), () => Pc.instGame is UpLoadGame { IsDestroyed: false }),
@@ -68,7 +68,7 @@ public static class ScreenGallery
         return GameC.Instance?.GameScene != null && entry.IsShown();
     }
 
-    /// <summary>A player some way into the game: character chosen, tutorial passed, coins, subscribers and the first upgrades.</summary>
+    /// <summary>A player some way into the game: character chosen, tutorial passed, coins and subscribers; nothing upgraded yet, so every upgrade shows its price.</summary>
     private static SaveLoadData SampleRecord(Entry entry)
     {
         var data = new SaveLoadData();
@@ -77,7 +77,6 @@ public static class ScreenGallery
         g.StepTutor = new StoredValue<int>(10);
         g.Coins = new StoredValue<int>(2500);
         g.Subscribers = new StoredValue<int>(1200);
-        for (int i = 0; i < g.UpgradeItems.Length; i++) g.UpgradeItems[i] = 1;
         entry.Sample?.Invoke(g);
         return data;
     }
@@ -104,6 +103,9 @@ public static class ScreenGallery
         if (demo != null) demo.Open();
         else Log.Error("ScreenGallery: the level has no storage chest with an inventory; the inventory cannot open.");
     }
+
+    /// <summary>The upgrade price the home item hands its menu when the character enters it.</summary>
+    private static int ItemPrice<T>() where T : ActiveItem => GameC.Instance!.World.FindComponent<T>()?.PriceUpgrade ?? 0;
 
     private static bool Shown(Component? form) => form != null && form.GameObject.ActiveInHierarchy;
 
