@@ -12,7 +12,18 @@ public static class ScreenGallery
     public const float SettleSeconds = 0.5f;
 
     /// <summary>One screen: its name, how its sample record differs from the common one, how to open it, whether it shows.</summary>
-    private sealed record Entry(string Name, Action<GameData>? Sample, Action Open, Func<bool> IsShown);
+    private sealed record Entry(string Name, Action<GameData>? Sample, Action Open, Func<bool> IsShown)
+    {
+        /// <summary>Other stored records the screen reads, by store key.</summary>
+        public (string Key, string Text)[] Stored { get; init; } = Array.Empty<(string, string)>();
+    }
+
+    /// <summary>A chest some way into the game: both hands' default items and a few stacks to merge.</summary>
+    private const string SampleInventory =
+        "[{\"Position\":[-1,0],\"ItemId\":0,\"Count\":1},{\"Position\":[-1,1],\"ItemId\":0,\"Count\":1}," +
+        "{\"Position\":[0,0],\"ItemId\":1,\"Count\":20},{\"Position\":[1,0],\"ItemId\":1,\"Count\":15}," +
+        "{\"Position\":[2,0],\"ItemId\":5,\"Count\":8},{\"Position\":[3,0],\"ItemId\":5,\"Count\":4}," +
+        "{\"Position\":[0,1],\"ItemId\":2,\"Count\":3}]";
 
     private static MenuUI Menu => MenuUI.Instance!;
     private static UIController Screens => GameC.Instance!.GameScene!.uIController!;
@@ -37,7 +48,10 @@ public static class ScreenGallery
         new("record-game", null, () => Pc.StartMovieAndGameCycle(1), () => Pc.instGame is RecordVideo { IsDestroyed: false }),
         new("reward-panel", null, OpenReward, () => Pc.rewardPanel!.isShow),
         new("leaderboard", null, () => Screens.leaderBoardUI!.Show(), () => Screens.leaderBoardUI!.isShow),
-        new("inventory", null, OpenInventory, () => Screens.inventoryUI!.isShow),
+        new("inventory", null, OpenInventory, () => Screens.inventoryUI!.isShow)
+        {
+            Stored = new[] { (InventoryDemo.StoreKey, SampleInventory) },
+        },
     };
 
     /// <summary>Every screen's name, in the order of the list.</summary>
@@ -55,6 +69,7 @@ public static class ScreenGallery
         var store = world.GetService<KeyValueStore>()
             ?? throw new InvalidOperationException("the screen gallery needs a key-value store service");
         store.SetString(SaveLoadSystem.DataKey, SampleRecord(entry).ToJson());
+        foreach (var (key, text) in entry.Stored) store.SetString(key, text);
         var scene = GameBoot.Start(world);
         var go = new GameObject("ScreenGallery");
         go.AddComponent<ScreenGalleryOpener>().Open = entry.Open;
