@@ -310,13 +310,13 @@ public sealed class PCUI : Component
         SetFieldOfView(RecordFieldOfView);
     }
 
-    private void StartCutGame()
+    internal void StartCutGame()
     {
         var game = Spawn(cutGame, TypeMiniGame.Cut);
         if (game != null) Begin(game);
     }
 
-    private void StartUpLoadGame()
+    internal void StartUpLoadGame()
     {
         var game = Spawn(upLoadGame, TypeMiniGame.UpLoad);
         if (game != null) Begin(game);
