@@ -163,10 +163,11 @@ public sealed class TutorialStage : Component
         UpdatePage(page, info.Step);
     }
 
-    // a page about walking the home steps aside while a menu (the chest, an item) has the character
+    // a page about the home steps aside while a menu (the chest, an item) has the character, and comes back after
     private void UpdatePage(TutorialPage page, TutorialStep step)
     {
-        if (step != TutorialStep.Walk && step != TutorialStep.GoToPc) return;
+        if (step != TutorialStep.Walk && step != TutorialStep.GoToPc && step != TutorialStep.Income
+            && step != TutorialStep.BuyZone && step != TutorialStep.LowNeed) return;
         var group = page.GetComponent<CanvasGroup>();
         if (group == null) return;
         float alpha = PlayerFree() ? 1f : 0f;
