@@ -13,6 +13,8 @@ public sealed class GameScene : GameSceneBase
     public UIController? uIController;
     public StatsController? statsController;
     public CutSceneManager? cutSceneManager;
+    /// <summary>Plays the home's particle effects (see <see cref="HomeFx"/>).</summary>
+    public EffectsManager? effectsManager;
     public List<ActiveItem> activItem = new();
     public List<BuyZone> buyZones = new();
 

@@ -13,6 +13,8 @@ public class BuyZone : Component, ITriggerHandler
 {
     public const float StepInterval = 0.1f;
     public const float OpenTime = 0.5f;
+    /// <summary>Seconds a thrown coin flies: 0.3 up, then a 0.5 jump onto the zone; it is gone when it lands.</summary>
+    public const float CoinFlightTime = 0.8f;
 
     public List<GameObject> ActivateItems = new();
     public List<GameObject> DeActivateItems = new();
@@ -58,6 +60,7 @@ public class BuyZone : Component, ITriggerHandler
         else Log.Error($"BuyZone '{Name}': ID {ID} has no place in the stored zones; the purchase is not kept.");
         AnalyticsHelper.LevelAppMetricaSkinUnlock(skin_type, skin_name, skin_rarity, unlock_type);
         InternalOpen();
+        HomeFx.Play(HomeFx.Confetti, Transform.Position + new Vector3(0f, 0.1f, 0f));
     }
 
     /// <summary>Hides the marker, grows the zone's objects into place and shrinks away what they replace.</summary>
@@ -106,6 +109,9 @@ public class BuyZone : Component, ITriggerHandler
         if (MoneyModel == null) return;
         var from = player != null && !player.IsDestroyed ? player.Transform.Position : Transform.Position;
         var coin = Templates.Instantiate(MoneyModel, from, Quaternion.Identity, Transform);
+        // the coin ends on its own timer, so a flight cut short (the zone switched off) leaves nothing behind
+        coin.SetActive(false);
+        coin.AddComponent<AutoDestroy>().sec = CoinFlightTime;
         coin.SetActive(true);
         var t = coin.Transform;
         t.TweenRotate(new Vector3(0f, 180f, 0f), 0.3f).SetLoops(3, LoopType.Restart);
@@ -113,7 +119,7 @@ public class BuyZone : Component, ITriggerHandler
         t.TweenMoveY(from.Y + 3f, 0.3f).OnComplete(() =>
         {
             if (coin.IsDestroyed) return;
-            t.TweenJump(land, 2f, 1, 0.5f).OnComplete(coin.Destroy);
+            t.TweenJump(land, 2f, 1, 0.5f);
         });
     }
 

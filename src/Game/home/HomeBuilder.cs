@@ -54,6 +54,7 @@ public static class HomeBuilder
         ctx.GameScene.moveCamera = rig;
 
         HomeItemsBuilder.Build(ctx, furniture);
+        ctx.GameScene.effectsManager = HomeEffectsBuilder.Build(ctx.Root);
 
         for (int i = 0; i < ZoneSpots.Length; i++) ctx.BuyZoneSpots.Add(ZoneSpots[i]);
     }

@@ -119,6 +119,7 @@ public sealed class BuyFoodMenu : Component
         if (food == null || !MenuTween.TryPay(food.Price)) return;
         MenuTween.Stats?.AddHungry((int)food.UpStats);
         SoundManager.Instance?.Play(SoundCollection.smile_chicken);
+        MenuTween.Owner(openedBy)?.PlayPurchase();
         UpdateValues();
     }
 
