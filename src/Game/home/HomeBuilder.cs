@@ -55,6 +55,10 @@ public static class HomeBuilder
 
         HomeItemsBuilder.Build(ctx, furniture);
         ctx.GameScene.effectsManager = HomeEffectsBuilder.Build(ctx.Root);
+        var extras = new GameObject("HomeExtras", ctx.Root).AddComponent<HomeExtras>();
+        ctx.GameScene.homeExtras = extras;
+        extras.ball = LooseObjectsBuilder.BuildBall(furniture);
+        extras.vacuum = LooseObjectsBuilder.BuildVacuum(furniture);
 
         for (int i = 0; i < ZoneSpots.Length; i++) ctx.BuyZoneSpots.Add(ZoneSpots[i]);
     }

@@ -147,6 +147,18 @@ public sealed class Player : Component, ITriggerHandler
     /// </summary>
     public bool MayWalk => CanMove && !HeldByItem();
 
+    /// <summary>The way the character is trying to walk now: a level unit vector along the joystick, zero while it stands or may not walk.</summary>
+    public Vector3 WalkIntent
+    {
+        get
+        {
+            if (joy == null || joy.IsDestroyed || !MayWalk) return Vector3.Zero;
+            var input = joy.Direction;
+            if (input.LengthSquared() < 1e-10f) return Vector3.Zero;
+            return Vector3.Normalize(new Vector3(input.X, 0f, input.Y));
+        }
+    }
+
     private bool HeldByItem()
     {
         var item = activeItem;
