@@ -39,6 +39,7 @@ public sealed class GameScene : GameSceneBase
     public override void StartScene()
     {
         GameObject.SetActive(true);
+        homeExtras?.StartScene();
         GameC.Instance?.GameInput(true);
         var input = InputController.Instance;
         if (input != null)
