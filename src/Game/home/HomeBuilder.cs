@@ -62,6 +62,7 @@ public static class HomeBuilder
         extras.staticRoom = room.GameObject.AddComponent<CoblineMeshes>();
         extras.ball = LooseObjectsBuilder.BuildBall(furniture);
         extras.vacuum = LooseObjectsBuilder.BuildVacuum(furniture);
+        extras.firstPerson = FirstPersonBuilder.Build(ctx.Root, player, rig);
 
         for (int i = 0; i < ZoneSpots.Length; i++) ctx.BuyZoneSpots.Add(ZoneSpots[i]);
     }

@@ -4,7 +4,7 @@ using Zarvo.UI;
 using static UiPalette;
 using static UiPieces;
 
-/// <summary>Builds the settings: the round settings button under the top-right corner and the sound, music, vibration and about switches it opens in a column below it.</summary>
+/// <summary>Builds the settings: the round settings button under the top-right corner and the sound, music, vibration, about and view switches it opens in a column below it.</summary>
 public static class SettingsBuilder
 {
     public static SettingsUI Build(Transform parent)
@@ -34,6 +34,7 @@ public static class SettingsBuilder
         ui.vibrationButton.OnClick.AddListener(ui.OnVibrationClick);
         ui.aboutButton = RoundButton(root, "AboutButton", new Vector2(-190, -640), "about", out ui.about);
         ui.aboutButton.OnClick.AddListener(ui.OnAboutClick);
+        AddViewButton(root, ui);
         // the group starts closed: hidden and fully transparent
         ui.SetAlfa(0f);
         ui.soundButton.GameObject.SetActive(false);
@@ -41,6 +42,16 @@ public static class SettingsBuilder
         ui.vibrationButton.GameObject.SetActive(false);
         ui.aboutButton.GameObject.SetActive(false);
         return ui;
+    }
+
+    /// <summary>The view button under the about button: into the blogger's eyes and back out (the F key does the same).</summary>
+    private static void AddViewButton(RectTransform root, SettingsUI ui)
+    {
+        ui.viewEyes = Sprite.Get("camera");
+        ui.viewBehind = Sprite.Get("user");
+        ui.viewButton = RoundButton(root, "ViewButton", new Vector2(-190, -790), "camera", out ui.view);
+        ui.viewButton.OnClick.AddListener(ui.OnViewClick);
+        ui.viewButton.GameObject.SetActive(false);
     }
 
     /// <summary>A round button of the settings column with an icon; returns the button and its icon.</summary>

@@ -41,6 +41,20 @@ public sealed class HomeGame : IDisposable
     public void StepSeconds(float seconds) => Game.StepSeconds(seconds);
     public void Hold(Key key, bool down) => Game.World.Input.SetKey(key, down);
 
+    /// <summary>Presses a key for one frame and releases it on the next, like a key tap.</summary>
+    public void Tap(Key key)
+    {
+        var input = Game.World.Input;
+        input.BeginFrame();
+        input.SetKey(key, true);
+        Game.World.Step(Flow.GameFixture.Frame);
+        Game.Clock.Advance(Flow.GameFixture.Frame);
+        input.BeginFrame();
+        input.SetKey(key, false);
+        Game.World.Step(Flow.GameFixture.Frame);
+        Game.Clock.Advance(Flow.GameFixture.Frame);
+    }
+
     /// <summary>Puts the character on a floor point and lets the physics see it there.</summary>
     public void Place(Vector3 at)
     {
