@@ -73,8 +73,7 @@ public static class BuyZoneBuilder
         spot.LocalPosition = new Vector3(d.FurnitureX, 0f, d.FurnitureZ);
         spot.LocalRotation = MathUtil.FromEuler(0f, d.FurnitureTurn, 0f);
         FurnitureBuilder.Build(d.Furniture, spot, out var fresh, out var old);
-        fresh.SetActive(false);
-        zone.ActivateItems.Add(fresh);
+        zone.ActivateItems.Add(BuyZone.DropNode(spot, fresh));
         if (old != null) zone.DeActivateItems.Add(old);
 
         // the price label over the marker

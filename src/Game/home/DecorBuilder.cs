@@ -8,12 +8,16 @@ using static ShapeKit;
 /// </summary>
 public static class DecorBuilder
 {
+    /// <summary>Centre of the round rug in the middle of the room, its half sizes and the height of its top.</summary>
+    public static readonly Vector3 RugCentre = new(0.6f, 0f, 0.2f);
+    public const float RugHalfX = 1.3f, RugHalfZ = 1.0f, RugTop = 0.031f;
+
     public static void Build(Transform furniture)
     {
         var decor = new GameObject("Decor", furniture).Transform;
         // round rug in the middle of the room
-        Part(decor, "Rug", Shape.Cylinder, new Vector3(0.6f, 0.012f, 0.2f), new Vector3(2.6f, 0.024f, 2.0f), new Color(0.93f, 0.72f, 0.55f, 1f), shadows: false);
-        Part(decor, "RugInner", Shape.Cylinder, new Vector3(0.6f, 0.026f, 0.2f), new Vector3(1.9f, 0.01f, 1.4f), new Color(0.98f, 0.86f, 0.70f, 1f), shadows: false);
+        Part(decor, "Rug", Shape.Cylinder, RugCentre + new Vector3(0f, 0.012f, 0f), new Vector3(2f * RugHalfX, 0.024f, 2f * RugHalfZ), new Color(0.93f, 0.72f, 0.55f, 1f), shadows: false);
+        Part(decor, "RugInner", Shape.Cylinder, RugCentre + new Vector3(0f, 0.026f, 0f), new Vector3(1.9f, 0.01f, 1.4f), new Color(0.98f, 0.86f, 0.70f, 1f), shadows: false);
 
         // wall clock above the gap between fridge and bed
         var clock = Node(decor, "WallClock", new Vector3(-0.45f, 1.95f, 3.985f));

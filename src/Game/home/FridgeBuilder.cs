@@ -23,18 +23,21 @@ public static class FridgeBuilder
         Solid(t, "Body", new Vector3(0, 0.98f, -0.02f), new Vector3(1.14f, 1.96f, 0.74f));
         fridge.PlayerPosition = Node(t, "PlayerPosition", new Vector3(0, 0, 0.95f), new Vector3(0, 180, 0));
         fridge.CameraPosition = Anchor(t, "CameraPosition", World(fridge, new Vector3(0.75f, 1.75f, 3.3f)), World(fridge, new Vector3(0.05f, 1.0f, 0)));
+        // the models stand on a node of their own, which shakes without moving the item's volume, poses or views
+        var model = Node(t, "Model", Vector3.Zero);
+        fridge.shaker = model.GameObject.AddComponent<PhysicsElement>();
 
         // level 0: a small cream retro fridge
-        var l0 = LevelGroup(t, fridge, 0);
+        var l0 = LevelGroup(model, fridge, 0);
         FridgeBody(l0, fridge, 0.76f, 1.42f, 0.66f, new Color(0.97f, 0.92f, 0.78f, 1f), shelves: 2, doors: 1, freezerDoor: false);
         Rounded(l0, "Badge", new Vector3(0.0f, 1.3f, 0.37f), new Vector3(0.22f, 0.05f, 0.01f), new Color(0.85f, 0.35f, 0.30f, 1f), 0.02f);
 
         // level 1: a tall white fridge with a freezer on top and magnets
-        var l1 = LevelGroup(t, fridge, 1);
+        var l1 = LevelGroup(model, fridge, 1);
         FridgeBody(l1, fridge, 0.86f, 1.86f, 0.72f, new Color(0.93f, 0.95f, 0.97f, 1f), shelves: 3, doors: 1, freezerDoor: true);
 
         // level 2: a wide mint double-door fridge with an ice dispenser and a light strip
-        var l2 = LevelGroup(t, fridge, 2);
+        var l2 = LevelGroup(model, fridge, 2);
         FridgeBody(l2, fridge, 1.12f, 1.95f, 0.74f, new Color(0.55f, 0.84f, 0.78f, 1f), shelves: 4, doors: 2, freezerDoor: false);
         Part(l2, "LightStrip", Shape.Box, new Vector3(0, 1.96f, 0.2f), new Vector3(1.08f, 0.02f, 0.02f), new Color(0.55f, 0.95f, 1f, 1f), unlit: true, shadows: false);
 

@@ -42,8 +42,10 @@ public static class HomeBuilder
     {
         var furniture = new GameObject("Home", ctx.Root).Transform;
         ctx.FurnitureRoot = furniture;
-        RoomBuilder.BuildBounds(ctx.Root);
-        DecorBuilder.Build(furniture);
+        // the room's colliders and the decor that never changes join the room, which is merged into one mesh at the start
+        var room = ctx.Root.Find("Room") ?? new GameObject("Room", ctx.Root).Transform;
+        RoomBuilder.BuildBounds(room);
+        DecorBuilder.Build(room);
 
         var player = CharacterBuilder.Build();
         ctx.Player = player;
@@ -54,6 +56,13 @@ public static class HomeBuilder
         ctx.GameScene.moveCamera = rig;
 
         HomeItemsBuilder.Build(ctx, furniture);
+        ctx.GameScene.effectsManager = HomeEffectsBuilder.Build(ctx.Root);
+        var extras = new GameObject("HomeExtras", ctx.Root).AddComponent<HomeExtras>();
+        ctx.GameScene.homeExtras = extras;
+        extras.staticRoom = room.GameObject.AddComponent<CoblineMeshes>();
+        extras.ball = LooseObjectsBuilder.BuildBall(furniture);
+        extras.vacuum = LooseObjectsBuilder.BuildVacuum(furniture);
+        extras.firstPerson = FirstPersonBuilder.Build(ctx.Root, player, rig);
 
         for (int i = 0; i < ZoneSpots.Length; i++) ctx.BuyZoneSpots.Add(ZoneSpots[i]);
     }

@@ -57,7 +57,7 @@ public static class HomeItemsBuilder
         c.IsTrigger = true;
     }
 
-    /// <summary>The upgrade burst of an item: sparkles and a floor ring, hidden until an upgrade shows it.</summary>
+    /// <summary>The upgrade burst of an item: sparkles and a floor ring, hidden until an upgrade shows it (the particles are the effects manager's).</summary>
     public static void Effects(Transform item, ActiveItem owner, Vector3 center, Color tint)
     {
         var fx = new GameObject("UpgradeFx", item);
@@ -74,17 +74,6 @@ public static class HomeItemsBuilder
         var ring = Node(fx.Transform, "Ring", new Vector3(0, -center.Y + 0.02f, 0));
         Part(ring, "Glow", Shape.Cylinder, Vector3.Zero, new Vector3(1f, 0.015f, 1f), new Color(1f, 0.92f, 0.55f, 1f), shadows: false, unlit: true);
         sparkle.Ring = ring;
-        var burst = fx.AddComponent<ParticleEmitter>();
-        burst.BurstCount = 24;
-        burst.Duration = 0.6f;
-        burst.Lifetime = 1.1f;
-        burst.Speed = 2.6f;
-        burst.Spread = 70f;
-        burst.Gravity = 2.5f;
-        burst.StartSize = 0.12f;
-        burst.EndSize = 0.02f;
-        burst.StartColor = new Color(1f, 0.90f, 0.45f, 1f);
-        burst.EndColor = tint.WithAlpha(0f);
         owner.effects.Add(fx);
         fx.SetActive(false);
     }

@@ -82,7 +82,7 @@ public static class RoomBuilder
         Part(w, "Sill", Shape.Box, sillPos, sill, Frame);
     }
 
-    /// <summary>Invisible colliders: the floor and four walls (the front and right ones keep the character on the floor).</summary>
+    /// <summary>Invisible colliders under <paramref name="root"/>: the floor and four walls (the front and right ones keep the character on the floor).</summary>
     public static void BuildBounds(Transform root)
     {
         var bounds = new GameObject("Bounds", root).Transform;

@@ -108,6 +108,7 @@ public sealed class BuyFoodMenu : Component
         if (food == null || !MenuTween.TryPay(food.Price, PurchaseKind.Food)) return;
         MenuTween.Stats?.AddHungry((int)food.UpStats);
         SoundManager.Instance?.Play(SoundCollection.smile_chicken);
+        MenuTween.Owner(openedBy)?.PlayPurchase();
         UpdateValues();
     }
 

@@ -75,7 +75,9 @@ public sealed class GameConsoleUI : Component
         if (!MenuTween.TryPay(game.Price, PurchaseKind.Game)) return;
         MenuTween.Stats?.AddMood((int)game.UpStats);
         SoundManager.Instance?.Play(SoundCollection.smile_chicken);
-        MenuTween.Owner(openedBy)?.Use();
+        var owner = MenuTween.Owner(openedBy);
+        owner?.PlayPurchase();
+        owner?.Use();
         Hide();
     }
 

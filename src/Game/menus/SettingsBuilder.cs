@@ -36,6 +36,7 @@ public static class SettingsBuilder
         ui.aboutButton = RoundButton(root, "AboutButton", new Vector2(-190, -640), Sprites.About, out ui.about);
         ui.aboutButton.OnClick.AddListener(ui.OnAboutClick);
         BuildScreenSwitches(ui, root);
+        AddViewButton(root, ui);
         // the group starts closed: hidden and fully transparent
         ui.SetAlfa(0f);
         ui.soundButton.GameObject.SetActive(false);
@@ -73,6 +74,16 @@ public static class SettingsBuilder
         ui.textSizeButton.GameObject.SetActive(false);
         ui.focusScope = root.GameObject.AddComponent<FocusScope>();
         ui.focusScope.Enabled = false;
+    }
+
+    /// <summary>The view button under the about button: into the blogger's eyes and back out (the F key does the same).</summary>
+    private static void AddViewButton(RectTransform root, SettingsUI ui)
+    {
+        ui.viewEyes = Sprite.Get(Sprites.Camera);
+        ui.viewBehind = Sprite.Get(Sprites.User);
+        ui.viewButton = RoundButton(root, "ViewButton", new Vector2(-190, -1090), Sprites.Camera, out ui.view);
+        ui.viewButton.OnClick.AddListener(ui.OnViewClick);
+        ui.viewButton.GameObject.SetActive(false);
     }
 
     /// <summary>A round button of the settings column with an icon; returns the button and its icon.</summary>

@@ -3,13 +3,14 @@ using System.Numerics;
 using Homecast.Engine;
 
 /// <summary>
-/// The settings button of the global screens. Tapping it fades in the sound, music, vibration and about
+/// The settings button of the global screens. Tapping it fades in the sound, music, vibration, about and view
 /// buttons; tapping it again, or starting a hold on the game area, fades them out. The switches flip the
 /// stored settings, show an on or off icon, and vibration also drives the haptic switch.
 ///
 /// Two more buttons belong to the screen rather than the save record: reduced motion and the text size, kept
 /// with the window settings (<see cref="WindowSettings"/>). The open group is a focus scope, so the keys and the
-/// gamepad move among its buttons. With reduced motion the fade is shorter.
+/// gamepad move among its buttons. With reduced motion the fade is shorter. The view button switches the home
+/// to the view through the blogger's eyes and back.
 /// </summary>
 public sealed class SettingsUI : Component
 {
@@ -23,18 +24,23 @@ public sealed class SettingsUI : Component
     public Button? musicButton;
     public Button? vibrationButton;
     public Button? aboutButton;
+    /// <summary>Switches the view through the blogger's eyes on and off; its icon shows the view it switches to.</summary>
+    public Button? viewButton;
     public Sprite? soundOn;
     public Sprite? soundOff;
     public Sprite? musicOn;
     public Sprite? musicOff;
     public Sprite? vibrationOn;
     public Sprite? vibrationOff;
+    public Sprite? viewEyes;
+    public Sprite? viewBehind;
     /// <summary>The settings button's icon.</summary>
     public Image? settings;
     public Image? sound;
     public Image? music;
     public Image? vibration;
     public Image? about;
+    public Image? view;
     public bool settingsOpened;
 
     /// <summary>Switches reduced motion; its icon shows <see cref="motionOn"/> for full motion, <see cref="motionOff"/> for reduced.</summary>
@@ -163,6 +169,19 @@ public sealed class SettingsUI : Component
         MenuUI.Instance?.aboutUI?.Show();
     }
 
+    public void OnViewClick()
+    {
+        MenuTween.Click();
+        FirstPersonView.Current?.Toggle();
+    }
+
+    /// <summary>Shows the home's view on the view button: the icon of the view a click switches to, and whether it can switch now.</summary>
+    public void ShowView(bool firstPerson, bool canSwitch)
+    {
+        SetIcon(view, firstPerson ? viewBehind : viewEyes);
+        if (viewButton != null) viewButton.Interactable = canSwitch;
+    }
+
     public void SetAlfa(float t)
     {
         SetButtonAlpha(soundButton, sound, t);
@@ -172,6 +191,7 @@ public sealed class SettingsUI : Component
         SetButtonAlpha(motionButton, motion, t);
         SetButtonAlpha(textSizeButton, textSizeIcon, t);
         if (textSizeButton != null && textSize != null) textSize.Alpha = imagesAlpha * t;
+        SetButtonAlpha(viewButton, view, t);
     }
 
     private void SetButtonAlpha(Button? button, Graphic? icon, float t)
@@ -204,6 +224,7 @@ public sealed class SettingsUI : Component
         aboutButton?.GameObject.SetActive(active);
         motionButton?.GameObject.SetActive(active);
         textSizeButton?.GameObject.SetActive(active);
+        viewButton?.GameObject.SetActive(active);
     }
 
     private static void SetIcon(Image? icon, Sprite? sprite)

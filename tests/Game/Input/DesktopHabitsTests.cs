@@ -186,14 +186,15 @@ public class DesktopHabitsTests
         Tap(v, K.Space);
         Assert.Equal(!music, SLS.Data.Settings.MusicEnabled.Value);
 
-        // Tab stays inside the open switches: the seven buttons, then round to where it began
+        // Tab stays inside the open switches: the eight buttons, then round to where it began
         var seen = new List<Selectable?>();
-        for (int i = 0; i < 7; i++) { Tap(v, K.Tab); seen.Add(Focus(v).Current); }
-        Assert.Equal(7, seen.Distinct().Count());
+        for (int i = 0; i < 8; i++) { Tap(v, K.Tab); seen.Add(Focus(v).Current); }
+        Assert.Equal(8, seen.Distinct().Count());
         Assert.Same(Settings.musicButton, seen[^1]);
         Assert.Contains(Settings.settingsButton, seen);
         Assert.Contains(Settings.motionButton, seen);
         Assert.Contains(Settings.textSizeButton, seen);
+        Assert.Contains(Settings.viewButton, seen);
         Assert.DoesNotContain(Menu.levelUI!.restartButton, seen);
     }
 
