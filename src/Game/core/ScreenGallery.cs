@@ -92,6 +92,8 @@ public static class ScreenGallery
         g.StepTutor = new StoredValue<int>(10);
         g.Coins = new StoredValue<int>(2500);
         g.Subscribers = new StoredValue<int>(1200);
+        // every page of the shipped tutorial passed, so no page draws over the screen on show
+        data.TutorialData.PassedPages.Value = TutorialSettings.Load(ResourceStore.Current).Pages.Count;
         entry.Sample?.Invoke(g);
         return data;
     }
