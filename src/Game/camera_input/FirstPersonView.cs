@@ -64,6 +64,9 @@ public sealed class FirstPersonView : Component
         {
             if (body == null || !body.isInited || player == null || player.IsDestroyed) return false;
             var input = InputController.Instance;
+            // not while the character choice waits: the player has not picked the blogger yet
+            var choice = GameC.Instance?.GameScene?.uIController?.choiceSex;
+            if (choice != null && choice.isShow) return false;
             return player.MayWalk && RigFollows && (input == null || input.Interactable);
         }
     }

@@ -27,6 +27,17 @@ public class FirstPersonViewTests : IDisposable
     }
 
     [Fact]
+    public void F_does_nothing_while_the_character_choice_waits()
+    {
+        var choice = HomeGame.Scene.uIController!.choiceSex!;
+        choice.Show();
+        home.StepSeconds(0.5f);
+        home.Tap(FirstPersonView.SwitchKey);
+        Assert.False(View.IsOn);
+        Assert.True(Rig.Enabled);
+    }
+
+    [Fact]
     public void F_moves_the_camera_into_the_eyes_and_F_again_flies_it_back_behind_the_character()
     {
         var follow = Cam.Transform.Position - HomeGame.Player.Transform.Position;
