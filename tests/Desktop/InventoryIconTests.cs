@@ -10,9 +10,8 @@ public class InventoryIconTests
     private static HashSet<string> Drawable()
     {
         var names = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var (name, _) in SpriteAtlas.Drawings.Concat(ClipSprites.Drawings).Concat(InventoryIcons.Drawings))
+        foreach (var (name, _) in SpriteAtlas.Painters)
             Assert.True(names.Add(name), $"the sprite '{name}' is drawn twice");
-        foreach (var (alias, _) in SpriteAtlas.Aliases) names.Add(alias);
         return names;
     }
 

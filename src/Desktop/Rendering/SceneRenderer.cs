@@ -57,6 +57,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly bool litOk;
     private DrawEntry[] transparent = new DrawEntry[64];
     private readonly DepthComparer depthComparer = new();
+    /// <summary>Draws the mesh renderers (merged meshes) with the same shaders.</summary>
+    private readonly MeshDrawer meshes = new();
     private bool disposed;
 
     private struct DrawEntry
@@ -161,6 +163,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world, Rect area, Vector2 screen, RColor barColor)
     {
         list.Collect(world);
+        meshes.Collect(world);
         var cam = list.Camera;
         int vx = (int)MathF.Round(area.X), vw = Math.Max(1, (int)MathF.Round(area.Width));
         int vh = Math.Max(1, (int)MathF.Round(area.Height));
@@ -202,9 +205,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         bool shadows = false;
         Matrix4x4 lightView = Matrix4x4.Identity, lightProj = Matrix4x4.Identity;
-        if (shadowsAvailable && list.Shapes.Count > 0) shadows = FitShadow(cam, lightDir, out lightView, out lightProj);
+        if (shadowsAvailable && (list.Shapes.Count > 0 || meshes.Count > 0)) shadows = FitShadow(cam, lightDir, out lightView, out lightProj);
         var lightVp = lightView * lightProj;
         var viewProj = cam.ViewMatrix * cam.ProjectionMatrix;
+        meshes.Cull(viewProj, lightVp, shadows);
 
         int transparentCount = CollectBatches(cam, viewProj, vh, shadows, lightVp);
         UploadInstances();
@@ -243,6 +247,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SetCulling(b.TwoSided);
             SetUniform(locTwoSided, b.TwoSided ? 1f : 0f);
             DrawInstances(b.Mesh, b.AllStart, b.AllCount);
+        }
+        if (meshes.AnyDrawn)
+        {
+            SetUniform(locTwoSided, 0f);
+            meshes.Draw();
         }
         if (transparentCount > 0)
         {
@@ -553,6 +562,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             smin = Vector3.Min(smin, c - new Vector3(r));
             smax = Vector3.Max(smax, c + new Vector3(r));
         }
+        meshes.ExtendBounds(ref smin, ref smax);
         if (smin.X > smax.X) return false;
 
         // the visible part near the camera: the frustum up to the shadow reach
@@ -613,6 +623,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SetCulling(b.TwoSided);
             DrawInstances(b.Mesh, b.CasterStart, b.CasterCount);
         }
+        meshes.DrawCasters();
         EndInstances();
         Rlgl.DisableFramebuffer();
     }
@@ -628,7 +639,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         var right = cam.Transform.Right;
         var up = cam.Transform.Up;
-        var tex = sprites.Texture("circle");
+        var tex = sprites.Texture(Sprites.Circle);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
         for (int e = 0; e < emitters.Count; e++)
@@ -684,6 +695,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (shadowFbo != 0) Rlgl.UnloadFramebuffer(shadowFbo);
         if (shadowTex != 0) Rlgl.UnloadTexture(shadowTex);
         if (instanceVbo != 0) Rlgl.UnloadVertexBuffer(instanceVbo);
+        meshes.Dispose();
         Raylib.UnloadShader(lit);
         Raylib.UnloadShader(depth);
     }

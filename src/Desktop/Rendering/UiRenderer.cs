@@ -12,7 +12,8 @@ namespace Homecast.Desktop;
 /// Draws the canvases over the scene, in their drawing order: panels (square or with rounded corners),
 /// images with every fill method, sprites (plain or 9-sliced) and text. Every item is drawn in its own
 /// local units through one matrix, so turned, scaled and mirrored rectangles come out right. All colours
-/// and textures are premultiplied, so one blending mode serves everything.
+/// and textures are premultiplied, so one blending mode serves everything. Last comes the focus ring around the
+/// control the keys or the gamepad put the focus on.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
@@ -23,6 +24,8 @@ internal sealed class UiRenderer : IDisposable
     private readonly Vector2[] fan = new Vector2[8];
     private readonly float[] cornerAngles = new float[4];
     private readonly float[] cornerOffsets = new float[4];
+    private static readonly RColor RingColor = new(255, 196, 40, 255);
+    private static readonly RColor RingEdge = new(28, 30, 44, 255);
     private bool clipping;
     private Rect currentClip;
 
@@ -41,7 +44,7 @@ internal sealed class UiRenderer : IDisposable
         var ui = world.GetService<UiSystem>();
         if (ui == null) return;
         ui.BuildDrawList(items);
-        if (items.Count == 0) return;
+        if (items.Count == 0 && !ui.Focus.RingVisible) return;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -62,11 +65,35 @@ internal sealed class UiRenderer : IDisposable
                     break;
             }
         }
+        SetClip(area);
+        DrawFocusRing(ui.Focus);
         if (clipping) Raylib.EndScissorMode();
         clipping = false;
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         items.Clear();
+    }
+
+    /// <summary>A bright ring with a dark edge just outside the focused control, rounded like the control's own panel.</summary>
+    private static void DrawFocusRing(FocusNavigator focus)
+    {
+        if (!focus.RingVisible) return;
+        var control = focus.Current!;
+        var rt = control.RectTransform;
+        if (rt == null || rt.IsDestroyed) return;
+        var r = rt.WindowRect;
+        float localWidth = rt.Rect.Width;
+        if (r.Width < 1f || r.Height < 1f || localWidth <= 0f) return;
+        float scale = rt.Canvas?.ScaleFactor ?? 1f;
+        float pad = MathF.Max(3f, 8f * scale), thick = MathF.Max(3f, 12f * scale), edge = MathF.Max(1.5f, 3f * scale);
+        float radius = (control.TargetGraphic is Image img ? img.CornerRadius : 0f) * (r.Width / localWidth) + pad;
+        // raylib draws the line outward from the rectangle: dark, then the bright band inside the dark one
+        var ring = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2f * pad, r.Height + 2f * pad);
+        float roundness = Math.Clamp(2f * radius / MathF.Min(ring.Width, ring.Height), 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 24, thick + 2f * edge, RingEdge);
+        var band = new Rectangle(ring.X - edge, ring.Y - edge, ring.Width + 2f * edge, ring.Height + 2f * edge);
+        float bandRoundness = Math.Clamp(2f * (radius + edge) / MathF.Min(band.Width, band.Height), 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(band, bandRoundness, 24, thick, RingColor);
     }
 
     private static Rect Intersect(Rect a, Rect b)

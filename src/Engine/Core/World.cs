@@ -7,7 +7,8 @@ namespace Homecast.Engine;
 /// One world is current at a time (<see cref="Current"/>); tests create a fresh one per case.
 ///
 /// Frame order of <see cref="Step"/>:
-/// 1. advance time (frame count, real and game frame time); 2. finish the scene loads and unloads asked for
+/// 1. advance time (frame count, real and game frame time; without <see cref="InputState.Focused"/> the world is
+/// paused: game time stands still and the sound is muted); 2. finish the scene loads and unloads asked for
 /// on earlier frames (a loaded scene's objects are enabled, then <see cref="SceneLoaded"/> is raised);
 /// 3. early hooks (the UI event system routes this frame's pointer);
 /// 4. physics steps on game time (OnFixedUpdate, then the fixed hooks: the physics world with its trigger
@@ -357,6 +358,7 @@ public sealed class World : IDisposable
         current = this;
         if (frameTime < 0) frameTime = 0;
         var t = Time;
+        if (Input.Focused == t.Paused) SetPaused(!Input.Focused);
         t.FrameCount++;
         t.UnscaledDeltaTime = frameTime;
         t.DeltaTime = frameTime * t.TimeScale;
@@ -391,6 +393,14 @@ public sealed class World : IDisposable
         for (int i = 0; i < lateHooks.Count; i++) lateHooks[i]();
         ProcessDestroys();
         updateList.Compact(); lateList.Compact(); fixedList.Compact(); quitList.Compact();
+    }
+
+    /// <summary>Pauses the world while the window has no focus: game time stops and the sound is muted; both return with the focus.</summary>
+    private void SetPaused(bool paused)
+    {
+        Time.Paused = paused;
+        AudioSystem.SetMuted(this, paused);
+        Log.Info(paused ? "The window lost the focus: the game pauses." : "The window has the focus again: the game resumes.");
     }
 
     private void RunBegins()

@@ -49,7 +49,25 @@ public sealed class MenuUI : Component
 
     protected override void OnUpdate()
     {
-        if (World.Input.GetKeyDown(Key.Escape)) CloseTopmost();
+        var input = World.Input;
+        // the gamepad's east button is Back, as Escape; its start button opens the settings
+        if (input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.East)) CloseTopmost();
+        if (input.GetButtonDown(GamepadButton.Start)) ToggleSettings();
+    }
+
+    /// <summary>
+    /// The gamepad's start button: presses the settings button, which opens the settings switches (or closes them
+    /// when open). Nothing happens while the splash covers the game, the about screen is up or the settings button
+    /// is hidden (a mini-game plays). Returns whether the button was pressed.
+    /// </summary>
+    public bool ToggleSettings()
+    {
+        if (activeSlashUI != null && activeSlashUI.IsVisible) return false;
+        if (aboutUI != null && aboutUI.IsVisible) return false;
+        if (settingsUI == null || settingsUI.IsDestroyed || !settingsUI.GameObject.ActiveInHierarchy) return false;
+        if (settingsUI.settingsButton is not { } button || !button.GameObject.ActiveInHierarchy || !button.IsInteractable()) return false;
+        button.Press();
+        return true;
     }
 
     /// <summary>

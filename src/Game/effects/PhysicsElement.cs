@@ -70,11 +70,11 @@ public class PhysicsElement : GameElement, IExplodeElement
     /// Jitters the object for <paramref name="time"/> seconds: every frame it sits up to
     /// <paramref name="positionRange"/> units from where it stood and turned up to <paramref name="rotationRange"/>
     /// degrees per axis from its own rotation; then it returns exactly to where it began. A shake started
-    /// during another first puts the object back, so shakes never drift.
+    /// during another first puts the object back, so shakes never drift. With reduced motion nothing shakes.
     /// </summary>
     public void Shake(float time, float positionRange, float rotationRange)
     {
-        if (!IsAttached || IsDestroyed || !GameObject.ActiveInHierarchy) return;
+        if (!IsAttached || IsDestroyed || !GameObject.ActiveInHierarchy || ScreenMotion.Reduced) return;
         StopShake();
         var t = Transform;
         shakePosition = t.Position;

@@ -13,7 +13,7 @@ public class SimplePhysicsElement : Component
     /// <summary>Seconds of drop per second of game time: 0.4 makes a drop last 2.5 s.</summary>
     private const float DropRate = 0.4f;
     /// <summary>Height above the ground point where a drop ends.</summary>
-    private const float RestHeight = 0.5f;
+    public const float RestHeight = 0.5f;
 
     public RoutineHandle? DropDown;
     public Vector3 ground;

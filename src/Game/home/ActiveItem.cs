@@ -271,7 +271,13 @@ public class ActiveItem : Component
         }
         SLS.Save();
         PriceUpgrade = prices[level]?.Price ?? 0;
-        for (int i = 0; i < effects.Count; i++) effects[i]?.SetActive(true);
+        for (int i = 0; i < effects.Count; i++)
+        {
+            var fx = effects[i];
+            if (fx == null) continue;
+            fx.SetActive(true);
+            HomeFx.Play(HomeFx.Upgrade, fx.Transform.Position);
+        }
 
         var grow = Group(level);
         if (grow != null)
@@ -291,6 +297,14 @@ public class ActiveItem : Component
                 if (go == null) continue;
                 go.Transform.TweenScale(Vector3.Zero, ShrinkTime).SetEase(Ease.InBack).OnComplete(() => go.SetActive(false));
             }
+    }
+
+    /// <summary>Plays the purchase burst where the item's upgrade burst plays (over the item without one).</summary>
+    public void PlayPurchase()
+    {
+        var fx = effects.Count > 0 ? effects[0] : null;
+        var at = fx != null && !fx.IsDestroyed ? fx.Transform.Position : Transform.Position + new Vector3(0f, 1f, 0f);
+        HomeFx.Play(HomeFx.Purchase, at);
     }
 
     private List<GameObject>? Group(int level)

@@ -10,7 +10,7 @@ public sealed class BuyZoneData
 {
     public int ID;
     public int Price;
-    /// <summary>The furniture the zone reveals (see <see cref="NeedsBuilder.FurnitureKinds"/>).</summary>
+    /// <summary>The furniture the zone reveals (see <see cref="FurnitureBuilder.FurnitureKinds"/>).</summary>
     public string Furniture = "";
     /// <summary>Centre of the zone's floor marker.</summary>
     public float X, Z;

@@ -45,9 +45,10 @@ public sealed class ChoiceSex : Component
         if (isShow || Container == null) return;
         isShow = true;
         var t = Container.Transform;
+        FocusScope.Ensure(Container);
         t.KillTweens();
         t.LocalScale = Vector3.Zero;
-        t.TweenScale(Vector3.One, TimeToInteractUI).SetEase(Ease.OutBack);
+        t.TweenScale(Vector3.One, ScreenMotion.Duration(TimeToInteractUI)).SetEase(Ease.OutBack);
         Container.SetActive(true);
     }
 
@@ -56,7 +57,7 @@ public sealed class ChoiceSex : Component
         if (Container == null) return;
         var t = Container.Transform;
         t.KillTweens();
-        t.TweenScale(Vector3.Zero, TimeToInteractUI).SetEase(Ease.InBack).OnComplete(Hidden);
+        t.TweenScale(Vector3.Zero, ScreenMotion.Duration(TimeToInteractUI)).SetEase(Ease.InBack).OnComplete(Hidden);
     }
 
     private void Hidden()

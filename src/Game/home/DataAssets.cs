@@ -213,14 +213,13 @@ public static class DataAssets
             if (d.LeaderDataList[i].Subs >= third)
                 c.Fail(f + ".Subs", $"must stay below the third podium place ({third.ToString(CultureInfo.InvariantCulture)})");
         }
-        // every listed blogger is drawn with the avatar of entry 3
-        c.Sprite(d.LeaderDataList[3].Avatar, "LeaderDataList[3].Avatar");
     }
 
     private static void Leader(Check c, LeaderInfo? e, string f, string playerName)
     {
         c.NotNull(e, f);
-        c.Text(e!.Name, f + ".Name");
+        c.Sprite(e!.Avatar, f + ".Avatar");
+        c.Text(e.Name, f + ".Name");
         c.Positive(e.Subs, f + ".Subs");
         if (string.Equals(e.Name.Trim(), playerName.Trim(), StringComparison.Ordinal))
             c.Fail(f + ".Name", "must differ from PlayerInfo.Name, because the player's row is recognised by its name");
@@ -243,8 +242,8 @@ public static class DataAssets
             if (!seen.Add(e.ID)) c.Fail(f + ".ID", $"{e.ID.ToString(CultureInfo.InvariantCulture)} is used by another zone");
             // below 100 the payment step (StepPercent per full hundred) is 0 and the zone could never be paid
             c.AtLeast(e.Price, 100, f + ".Price");
-            if (!NeedsBuilder.IsFurnitureKind(e.Furniture))
-                c.Fail(f + ".Furniture", $"\"{e.Furniture}\" is not one of: {NeedsBuilder.FurnitureKindList}");
+            if (!FurnitureBuilder.IsFurnitureKind(e.Furniture))
+                c.Fail(f + ".Furniture", $"\"{e.Furniture}\" is not one of: {FurnitureBuilder.FurnitureKindList}");
             c.Finite(e.X, f + ".X"); c.Finite(e.Z, f + ".Z");
             c.Finite(e.FurnitureX, f + ".FurnitureX"); c.Finite(e.FurnitureZ, f + ".FurnitureZ"); c.Finite(e.FurnitureTurn, f + ".FurnitureTurn");
             c.Text(e.skin_type, f + ".skin_type");
@@ -311,7 +310,7 @@ public static class DataAssets
 
         public void Sprite(string? s, string field)
         {
-            if (string.IsNullOrWhiteSpace(s)) Fail(field, "must name a sprite");
+            if (Sprites.Problem(s) is { } problem) Fail(field, problem);
         }
     }
 }

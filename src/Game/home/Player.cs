@@ -44,6 +44,8 @@ public sealed class Player : Component, ITriggerHandler
     public bool CanMove = true;
     public RoutineHandle itWork;
     public Joystick? joy;
+    /// <summary>The first-person body on the character, which walks it while the view through its eyes is on.</summary>
+    public FirstPersonPlayer? firstPerson;
     private PlayerState _state = PlayerState.Idle;
 
     public PlayerState State
@@ -147,6 +149,28 @@ public sealed class Player : Component, ITriggerHandler
     /// </summary>
     public bool MayWalk => CanMove && !HeldByItem();
 
+    /// <summary>
+    /// The way the character is trying to walk now: a level unit vector along the joystick (in the first-person
+    /// view: forward or back along its facing), zero while it stands or may not walk.
+    /// </summary>
+    public Vector3 WalkIntent
+    {
+        get
+        {
+            if (joy == null || joy.IsDestroyed || !MayWalk || JoystickIdle()) return Vector3.Zero;
+            if (WalksFirstPerson)
+            {
+                var f = Transform.Forward with { Y = 0f };
+                return f.LengthSquared() > 1e-10f ? Vector3.Normalize(f) * MathF.Sign(joy.Vertical) : Vector3.Zero;
+            }
+            var input = joy.Direction;
+            return Vector3.Normalize(new Vector3(input.X, 0f, input.Y));
+        }
+    }
+
+    /// <summary>The first-person body walks, turns and drops the character (the view through its eyes is on and free).</summary>
+    public bool WalksFirstPerson => firstPerson != null && !firstPerson.IsDestroyed && firstPerson.isInited && firstPerson.IsActiveAndEnabled;
+
     private bool HeldByItem()
     {
         var item = activeItem;
@@ -175,7 +199,7 @@ public sealed class Player : Component, ITriggerHandler
             }
             else if (_state == PlayerState.Idle) IdleStep();
 
-            if (character != null && character.IsActiveAndEnabled && !character.IsGrounded)
+            if (!WalksFirstPerson && character != null && character.IsActiveAndEnabled && !character.IsGrounded)
                 character.Move(new Vector3(0f, -Gravity * dt, 0f));
 
             RefreshEmoji();
@@ -186,6 +210,12 @@ public sealed class Player : Component, ITriggerHandler
 
     private void Walk(float dt)
     {
+        if (WalksFirstPerson)
+        {
+            // the first-person body moves and turns the character in the physics steps; the body only runs
+            if (JoystickIdle()) _state = PlayerState.Idle;
+            return;
+        }
         var input = joy != null ? new Vector2(joy.Horizontal, joy.Vertical) : Vector2.Zero;
         var d = new Vector3(input.X, 0f, input.Y);
         if (d.LengthSquared() > 1e-10f) d = Vector3.Normalize(d);
@@ -205,7 +235,12 @@ public sealed class Player : Component, ITriggerHandler
         if (!JoystickIdle() && MayWalk) State = PlayerState.Run;
     }
 
-    private bool JoystickIdle() => joy == null || joy.Direction.LengthSquared() < 1e-10f;
+    /// <summary>No walking input: in the first-person view only the vertical axis walks (the horizontal one turns on the spot).</summary>
+    private bool JoystickIdle()
+    {
+        if (joy == null) return true;
+        return WalksFirstPerson ? MathF.Abs(joy.Vertical) < 1e-5f : joy.Direction.LengthSquared() < 1e-10f;
+    }
 
     private void RefreshEmoji()
     {

@@ -4,11 +4,12 @@ using System.Numerics;
 using Homecast.Engine;
 
 /// <summary>
-/// The head-up display of the needs, the subscribers, the floating likes and the money bar. It clamps and
-/// stores the needs, pays the passive income (once the blogger has 100 subscribers) and starts the viewer
-/// comments. The floating likes and the flying coins are pooled copies of their templates, because they
-/// start several times a second. The likes rise in their own layer under the menus; at most
-/// <see cref="MaxFloatingIcons"/> are on the way up at once, and none while that layer is hidden.
+/// The head-up display of the needs, the subscribers, the floating likes and the money bar. It shows the
+/// needs, whose rules (range, storing, drain) live in <see cref="Needs"/>, pays the passive income (once the
+/// blogger has 100 subscribers) and starts the viewer comments. The floating likes and the flying coins are
+/// pooled copies of their templates, because they start several times a second. The likes rise in their own
+/// layer under the menus; at most <see cref="MaxFloatingIcons"/> are on the way up at once, and none while
+/// that layer is hidden.
 /// </summary>
 public sealed class StatsUI : Component
 {
@@ -47,8 +48,9 @@ public sealed class StatsUI : Component
     private bool inited, spawnWanted;
     private int delay = 5, procent = 5;
     private IconPool? likePool, heartPool, moneyPool;
+    private Needs? needs;
     private int launchSerial, paidLaunch;
-    private Action? onMoneyFilled;
+    private Action? onMoneyFilled, saveNow;
 
     public int Delay => delay;
     public int Procent => procent;
@@ -65,6 +67,7 @@ public sealed class StatsUI : Component
             procent = settings.Procent;
         }
         var game = SLS.Data.Game;
+        needs = NewNeeds(game);
         SetHungry(game.Hungry.Value);
         SetMood(game.Mood.Value);
         SetTired(game.Tired.Value);
@@ -95,30 +98,46 @@ public sealed class StatsUI : Component
 
     // ---------------- needs ----------------
 
-    public void SetHungry(int v) => SetNeed(SLS.Data.Game.Hungry, slideHungry, v, MaxHungry);
-    public void SetMood(int v) => SetNeed(SLS.Data.Game.Mood, slideMood, v, MaxMood);
-    public void SetTired(int v) => SetNeed(SLS.Data.Game.Tired, slideTired, v, MaxTired);
+    /// <summary>The needs of the save record with this display's maxima (built again by <see cref="Init"/>).</summary>
+    public Needs Needs => needs ??= NewNeeds(SLS.Data.Game);
 
-    public void AddHungry(int v) => AddNeed(SLS.Data.Game.Hungry, slideHungry, v, MaxHungry);
-    public void AddMood(int v) => AddNeed(SLS.Data.Game.Mood, slideMood, v, MaxMood);
-    public void AddTired(int v) => AddNeed(SLS.Data.Game.Tired, slideTired, v, MaxTired);
+    private Needs NewNeeds(GameData game) =>
+        Needs.Of(game, MaxHungry, MaxMood, MaxTired, StatsController.DrainInterval, StatsController.DrainStep, saveNow ??= SLS.Save);
 
-    private static void SetNeed(StoredValue<int> stored, Image? bar, int v, int max)
+    public void SetHungry(int v) => Set(Needs.Hungry, slideHungry, v);
+    public void SetMood(int v) => Set(Needs.Mood, slideMood, v);
+    public void SetTired(int v) => Set(Needs.Tired, slideTired, v);
+
+    public void AddHungry(int v) => Add(Needs.Hungry, slideHungry, v);
+    public void AddMood(int v) => Add(Needs.Mood, slideMood, v);
+    public void AddTired(int v) => Add(Needs.Tired, slideTired, v);
+
+    /// <summary>One drain of every need, shown on the bars.</summary>
+    public void Drain()
     {
-        v = Math.Clamp(v, 0, Math.Max(0, max));
-        stored.Value = v;
-        if (bar != null) bar.FillAmount = Fill(v, max);
-        SLS.Save();
+        var n = Needs;
+        n.Drain();
+        Show(n.Hungry, slideHungry);
+        Show(n.Mood, slideMood);
+        Show(n.Tired, slideTired);
     }
 
-    private static void AddNeed(StoredValue<int> stored, Image? bar, int v, int max)
+    private static void Set(Need need, Image? bar, int v)
     {
-        int a = (int)Math.Clamp((long)stored.Value + v, 0L, Math.Max(0, max));
-        if (bar != null) bar.FillAmount = Fill(a, max);
-        stored.Value = a;
+        need.Set(v);
+        Show(need, bar);
     }
 
-    private static float Fill(int v, int max) => max > 0 ? (float)v / max : 0f;
+    private static void Add(Need need, Image? bar, int v)
+    {
+        need.Add(v);
+        Show(need, bar);
+    }
+
+    private static void Show(Need need, Image? bar)
+    {
+        if (bar != null) bar.FillAmount = need.Fill;
+    }
 
     // ---------------- subscribers ----------------
 
@@ -138,14 +157,24 @@ public sealed class StatsUI : Component
     /// <summary>Coins one fill of the money bar pays with this many subscribers.</summary>
     public int IncomeFor(int subscribers) => subscribers >= IncomeThreshold ? procent * (subscribers / 100) : 0;
 
+    /// <summary>
+    /// The money bar's label: what the next fill pays, or below the threshold the subscribers still needed. Below
+    /// the threshold the bar's fill is hidden, so it stands still instead of filling for nothing; its timer keeps
+    /// running, so the first payout comes at the same moment as before.
+    /// </summary>
     private void UpdateIncomeText(int s)
     {
+        bool pays = s >= IncomeThreshold;
+        if (sliderMoney != null) sliderMoney.Enabled = pays;
         if (incomeText == null) return;
-        var inv = CultureInfo.InvariantCulture;
-        incomeText.Value = s >= IncomeThreshold
-            ? "+" + SplitInt.SplitSubscribe(IncomeFor(s)) + " every " + delay.ToString(inv) + "s"
-            : "coins from " + IncomeThreshold.ToString(inv) + " subs";
+        incomeText.Value = pays
+            ? "+" + SplitInt.SplitSubscribe(IncomeFor(s)) + " every " + delay.ToString(CultureInfo.InvariantCulture) + "s"
+            : WaitingText(IncomeThreshold - s);
     }
+
+    /// <summary>The label while the channel has too few subscribers: how many more it takes to earn coins.</summary>
+    public static string WaitingText(int missing)
+        => SplitInt.SplitSubscribe(missing) + (missing == 1 ? " sub to coins" : " subs to coins");
 
     // ---------------- floating likes ----------------
 

@@ -30,6 +30,8 @@ public sealed class StickmanMotion : Component
     public const float PlayingLength = 5f;
     public const float SleepLength = 7f;
     public const float SelfieLength = 1.5f;
+    /// <summary>Seconds between two puffs rising with the sleep letters.</summary>
+    public const float SleepPuffInterval = 1.1f;
 
     /// <summary>Standing hip height above the body's origin (the feet).</summary>
     public float HipHeight = 0.72f;
@@ -63,6 +65,7 @@ public sealed class StickmanMotion : Component
     private int seenOpen, seenPlaying, seenSleep, seenSitt, seenHappy, seenSad;
     private Pose current;
     private bool posed;
+    private float puffWait;
 
     /// <summary>The clip now playing (a standing loop when no trigger clip runs).</summary>
     public Clip Current => clip;
@@ -454,9 +457,20 @@ public sealed class StickmanMotion : Component
         SetActive(Phone, clip is Clip.SellfyHappy or Clip.SellfySad);
         bool dreaming = clip == Clip.Sleep && clipTime > 1f && clipTime < SleepLength - 0.4f;
         SetActive(Sleepy, dreaming);
-        if (!dreaming || Sleepy == null) return;
+        if (!dreaming || Sleepy == null)
+        {
+            puffWait = 0f;
+            return;
+        }
         var cam = Camera.Main;
         var st = Sleepy.Transform;
+        // a puff rises with the letters now and then, the first as they appear
+        puffWait -= Time.DeltaTime;
+        if (puffWait <= 0f)
+        {
+            puffWait += SleepPuffInterval;
+            HomeFx.Play(HomeFx.SleepPuff, st.Position);
+        }
         if (cam != null)
         {
             var toCam = cam.Transform.Position - st.Position;

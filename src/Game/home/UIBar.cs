@@ -13,6 +13,8 @@ public sealed class UIBar : Component
     public const float FallbackRise = 120f;
     public const float PopUpRiseWorld = 1f;
     public const float EmojiSpacing = 12f;
+    /// <summary>Seconds a pop-up rises before it is removed.</summary>
+    public const float PopUpTime = 2f;
 
     public Image? progres;
     public List<EmojiiData> emojiiDatas = new();
@@ -76,6 +78,8 @@ public sealed class UIBar : Component
     {
         var spawn = spawnPositionPopUp!;
         var container = Templates.Instantiate(spawn.GameObject, spawn.Position, Quaternion.Identity, contentTransform);
+        container.SetActive(false);
+        container.AddComponent<AutoDestroy>().sec = PopUpTime;
         container.SetActive(true);
         container.Transform.LocalEulerAngles = Vector3.Zero;
 
@@ -87,7 +91,7 @@ public sealed class UIBar : Component
         container.GetComponentInChildren<Image>()?.TweenAlpha(0f, 4f);
 
         var ct = container.Transform;
-        ct.TweenLocalMoveY(ct.LocalPosition.Y + RiseInCanvasUnits(), 2f).OnComplete(container.Destroy);
+        ct.TweenLocalMoveY(ct.LocalPosition.Y + RiseInCanvasUnits(), PopUpTime);
     }
 
     /// <summary>How far one world unit up from the anchor looks on the canvas: the pop-ups rise that far.</summary>

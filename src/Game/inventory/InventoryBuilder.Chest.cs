@@ -38,45 +38,45 @@ public static partial class InventoryBuilder
         chest.animator = go.AddComponent<Animator>();
         var t = go.Transform;
 
-        HomeBuilder.Trigger(chest, new Vector3(0, 0.6f, 0.75f), new Vector3(1.0f, 1.2f, 0.7f));
+        HomeItemsBuilder.Trigger(chest, new Vector3(0, 0.6f, 0.75f), new Vector3(1.0f, 1.2f, 0.7f));
         var solid = new GameObject("Body", t).AddComponent<BoxCollider>();
         solid.Transform.LocalPosition = new Vector3(0, (h + lidH) / 2, 0);
         solid.Size = new Vector3(w, h + lidH, d);
-        chest.PlayerPosition = HomeBuilder.Node(t, "PlayerPosition", new Vector3(0, 0, 0.85f), new Vector3(0, 180, 0));
+        chest.PlayerPosition = ShapeKit.Node(t, "PlayerPosition", new Vector3(0, 0, 0.85f), new Vector3(0, 180, 0));
         var world = (Vector3 local) => t.TransformPoint(local);
-        chest.CameraPosition = HomeBuilder.Anchor(t, "CameraPosition", world(new Vector3(1.7f, 2.5f, 1.8f)), world(new Vector3(0, 0.3f, 0.1f)));
+        chest.CameraPosition = ShapeKit.Anchor(t, "CameraPosition", world(new Vector3(1.7f, 2.5f, 1.8f)), world(new Vector3(0, 0.3f, 0.1f)));
 
-        var model = HomeBuilder.Node(t, "Model", Vector3.Zero);
+        var model = ShapeKit.Node(t, "Model", Vector3.Zero);
         // feet, body, bands, the hollow and what lies in it
         for (int i = 0; i < 4; i++)
         {
             float fx = (i % 2 == 0 ? -1 : 1) * (w / 2 - 0.07f), fz = (i < 2 ? -1 : 1) * (d / 2 - 0.07f);
-            HomeBuilder.Cube(model, "Foot" + i, new Vector3(fx, 0.02f, fz), new Vector3(0.09f, 0.04f, 0.09f), WoodDark);
+            ShapeKit.Cube(model, "Foot" + i, new Vector3(fx, 0.02f, fz), new Vector3(0.09f, 0.04f, 0.09f), WoodDark);
         }
-        HomeBuilder.Rounded(model, "Body", new Vector3(0, 0.04f + h / 2, 0), new Vector3(w, h, d), Wood, 0.03f);
+        ShapeKit.Rounded(model, "Body", new Vector3(0, 0.04f + h / 2, 0), new Vector3(w, h, d), Wood, 0.03f);
         for (int i = 0; i < 3; i++)
-            HomeBuilder.Cube(model, "Plank" + i, new Vector3(0, 0.04f + h * (0.28f + 0.22f * i), d / 2 + 0.002f), new Vector3(w - 0.06f, 0.012f, 0.006f), WoodDark);
+            ShapeKit.Cube(model, "Plank" + i, new Vector3(0, 0.04f + h * (0.28f + 0.22f * i), d / 2 + 0.002f), new Vector3(w - 0.06f, 0.012f, 0.006f), WoodDark);
         foreach (float x in new[] { -w / 2 + 0.12f, w / 2 - 0.12f })
         {
-            HomeBuilder.Cube(model, "BandFront", new Vector3(x, 0.04f + h / 2, d / 2 + 0.006f), new Vector3(0.06f, h, 0.012f), Band);
-            HomeBuilder.Cube(model, "BandTop", new Vector3(x, 0.04f + h + 0.002f, 0), new Vector3(0.06f, 0.006f, d + 0.012f), Band);
+            ShapeKit.Cube(model, "BandFront", new Vector3(x, 0.04f + h / 2, d / 2 + 0.006f), new Vector3(0.06f, h, 0.012f), Band);
+            ShapeKit.Cube(model, "BandTop", new Vector3(x, 0.04f + h + 0.002f, 0), new Vector3(0.06f, 0.006f, d + 0.012f), Band);
         }
-        HomeBuilder.Part(model, "Hollow", Shape.Box, new Vector3(0, 0.04f + h + 0.004f, 0), new Vector3(w - 0.08f, 0.008f, d - 0.08f), Hollow, shadows: false);
+        ShapeKit.Part(model, "Hollow", Shape.Box, new Vector3(0, 0.04f + h + 0.004f, 0), new Vector3(w - 0.08f, 0.008f, d - 0.08f), Hollow, shadows: false);
         for (int i = 0; i < 5; i++)
-            HomeBuilder.Part(model, "Coin" + i, Shape.Cylinder, new Vector3(-0.25f + i * 0.12f, 0.04f + h + 0.014f + (i % 2) * 0.01f, -0.06f + (i % 3) * 0.07f),
+            ShapeKit.Part(model, "Coin" + i, Shape.Cylinder, new Vector3(-0.25f + i * 0.12f, 0.04f + h + 0.014f + (i % 2) * 0.01f, -0.06f + (i % 3) * 0.07f),
                 new Vector3(0.08f, 0.012f, 0.08f), Brass, shadows: false);
-        HomeBuilder.Part(model, "Gem", Shape.Sphere, new Vector3(0.2f, 0.04f + h + 0.03f, 0.08f), new Vector3(0.07f, 0.06f, 0.07f), new Color(0.45f, 0.75f, 1f, 1f), shadows: false);
+        ShapeKit.Part(model, "Gem", Shape.Sphere, new Vector3(0.2f, 0.04f + h + 0.03f, 0.08f), new Vector3(0.07f, 0.06f, 0.07f), new Color(0.45f, 0.75f, 1f, 1f), shadows: false);
 
         // the lid turns about its back edge; its parts sit in front of the hinge
-        var hinge = HomeBuilder.Node(t, "LidHinge", new Vector3(0, 0.04f + h, -d / 2));
+        var hinge = ShapeKit.Node(t, "LidHinge", new Vector3(0, 0.04f + h, -d / 2));
         var lid = hinge.GameObject.AddComponent<ChestLid>();
         lid.animator = chest.animator;
-        HomeBuilder.Rounded(hinge, "Lid", new Vector3(0, lidH / 2, d / 2), new Vector3(w + 0.02f, lidH, d + 0.02f), Wood, 0.04f);
-        HomeBuilder.Cube(hinge, "LidTrim", new Vector3(0, 0.012f, d / 2), new Vector3(w + 0.03f, 0.024f, d + 0.03f), WoodDark);
+        ShapeKit.Rounded(hinge, "Lid", new Vector3(0, lidH / 2, d / 2), new Vector3(w + 0.02f, lidH, d + 0.02f), Wood, 0.04f);
+        ShapeKit.Cube(hinge, "LidTrim", new Vector3(0, 0.012f, d / 2), new Vector3(w + 0.03f, 0.024f, d + 0.03f), WoodDark);
         foreach (float x in new[] { -w / 2 + 0.12f, w / 2 - 0.12f })
-            HomeBuilder.Cube(hinge, "LidBand", new Vector3(x, lidH / 2, d / 2), new Vector3(0.065f, lidH + 0.012f, d + 0.034f), Band);
-        HomeBuilder.Rounded(hinge, "Lock", new Vector3(0, 0.02f, d + 0.02f), new Vector3(0.12f, 0.13f, 0.03f), Brass, 0.02f);
-        HomeBuilder.Part(hinge, "Keyhole", Shape.Box, new Vector3(0, 0.01f, d + 0.037f), new Vector3(0.022f, 0.045f, 0.006f), Hollow, shadows: false);
+            ShapeKit.Cube(hinge, "LidBand", new Vector3(x, lidH / 2, d / 2), new Vector3(0.065f, lidH + 0.012f, d + 0.034f), Band);
+        ShapeKit.Rounded(hinge, "Lock", new Vector3(0, 0.02f, d + 0.02f), new Vector3(0.12f, 0.13f, 0.03f), Brass, 0.02f);
+        ShapeKit.Part(hinge, "Keyhole", Shape.Box, new Vector3(0, 0.01f, d + 0.037f), new Vector3(0.022f, 0.045f, 0.006f), Hollow, shadows: false);
         return chest;
     }
 }

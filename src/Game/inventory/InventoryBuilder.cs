@@ -61,13 +61,13 @@ public static partial class InventoryBuilder
         const float rowTop = -198;
         ui.SpecSlots = new[]
         {
-            SlotCell(container, "LeftHand", new Vector2(-330, rowTop), "Left hand", HandFace, "inv_hand_left"),
-            SlotCell(container, "RightHand", new Vector2(-110, rowTop), "Right hand", HandFace, "inv_hand_right"),
+            SlotCell(container, "LeftHand", new Vector2(-330, rowTop), "Left hand", HandFace, Sprites.InvHandLeft),
+            SlotCell(container, "RightHand", new Vector2(-110, rowTop), "Right hand", HandFace, Sprites.InvHandRight),
         };
         var trash = SlotCell(container, "TrashCell", new Vector2(330, rowTop), "Trash", TrashFace, null);
         trash.Pos = Inventory.TrashSlot;
         var can = UiBuild.Rect((RectTransform)trash.GetComponent<InvCellAnimation>()!.Content!, "Can", UiBuild.Center, Vector2.Zero, new Vector2(130, 130));
-        UiBuild.Panel(can, Color.White, 0, "inv_trash", raycast: false);
+        UiBuild.Panel(can, Color.White, 0, Sprites.InvTrash, raycast: false);
         ui.TrashCell = trash;
         for (int i = 0; i < ui.SpecSlots.Length; i++) ui.SpecSlots[i].Pos = new IntPair(-1, i);
 
@@ -106,7 +106,7 @@ public static partial class InventoryBuilder
         var coins = UiBuild.Rect(container, "Coins", UiBuild.BottomCenter, new Vector2(-250, 40), new Vector2(380, 150), UiBuild.BottomCenter);
         UiBuild.Panel(coins, Card, 50, raycast: false);
         var coin = UiBuild.Rect(coins, "Coin", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(84, 84), new Vector2(0, 0.5f));
-        UiBuild.Panel(coin, Color.White, 0, "coin", raycast: false);
+        UiBuild.Panel(coin, Color.White, 0, Sprites.Coin, raycast: false);
         var coinsText = UiBuild.Rect(coins, "Count", new Vector2(0, 0.5f), new Vector2(130, 0), new Vector2(230, 110), new Vector2(0, 0.5f));
         ui.Coins = UiBuild.Label(coinsText, "0", 60, Ink, TextAnchor.MiddleLeft, bold: true);
         ui.Coins.AutoSize = true;
@@ -146,7 +146,7 @@ public static partial class InventoryBuilder
         anim.Frame = frame;
         var faceRt = Inset(rt, "Face", 7);
         UiBuild.Panel(faceRt, face, radius - 5, raycast: false);
-        var glow = UiBuild.Panel(UiBuild.Rect(rt, "Glow", UiBuild.Center, Vector2.Zero, size * 0.95f), GlowGold, 0, "glow", raycast: false);
+        var glow = UiBuild.Panel(UiBuild.Rect(rt, "Glow", UiBuild.Center, Vector2.Zero, size * 0.95f), GlowGold, 0, Sprites.Glow, raycast: false);
         glow.Enabled = false;
         anim.Glow = glow;
 
@@ -200,7 +200,7 @@ public static partial class InventoryBuilder
         var disc = UiBuild.Rect(header, "IconDisc", new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(104, 104), new Vector2(0, 0.5f));
         UiBuild.Panel(disc, Paper, 52, raycast: false);
         var icon = UiBuild.Rect(disc, "Icon", UiBuild.Center, Vector2.Zero, new Vector2(76, 76));
-        UiBuild.Panel(icon, Color.White, 0, "inv_chest", raycast: false);
+        UiBuild.Panel(icon, Color.White, 0, Sprites.InvChest, raycast: false);
         var label = UiBuild.Rect(header, "Title", new Vector2(0, 0.5f), new Vector2(156, 0), new Vector2(width - 320, 120), new Vector2(0, 0.5f));
         UiBuild.Label(label, title, 66, Paper, TextAnchor.MiddleLeft, bold: true);
     }
@@ -212,7 +212,7 @@ public static partial class InventoryBuilder
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = img;
         var icon = UiBuild.Rect(rt, "Icon", UiBuild.Center, Vector2.Zero, new Vector2(60, 60));
-        UiBuild.Panel(icon, Ink, 0, "close", raycast: false);
+        UiBuild.Panel(icon, Ink, 0, Sprites.Close, raycast: false);
         return button;
     }
 
@@ -227,7 +227,7 @@ public static partial class InventoryBuilder
         var caption = UiBuild.Rect(rt, "Caption", new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(160, size.Y), new Vector2(0, 0.5f));
         UiBuild.Label(caption, "Buy", 62, Paper, TextAnchor.MiddleCenter, bold: true);
         var coin = UiBuild.Rect(rt, "Coin", new Vector2(0, 0.5f), new Vector2(214, 0), new Vector2(72, 72), new Vector2(0, 0.5f));
-        UiBuild.Panel(coin, Color.White, 0, "coin", raycast: false);
+        UiBuild.Panel(coin, Color.White, 0, Sprites.Coin, raycast: false);
         var priceRt = UiBuild.Rect(rt, "BoxPrice", new Vector2(0, 0.5f), new Vector2(296, 0), new Vector2(120, size.Y), new Vector2(0, 0.5f));
         price = UiBuild.Label(priceRt, "", 56, Paper, TextAnchor.MiddleLeft, bold: true);
         price.AutoSize = true;

@@ -66,7 +66,7 @@ namespace Zarvo.Inventory
             invUI.Init();
             int price = Inventory.InventorySettings!.BuyPrice;
             invUI.CheckPrice = () => MenuTween.Coins >= price;
-            invUI.SpendPrice = () => MenuTween.TryPay(price);
+            invUI.SpendPrice = () => MenuTween.TryPay(price, PurchaseKind.Item);
             if (invUI.BoxPrice != null) invUI.BoxPrice.Value = price.ToString(CultureInfo.InvariantCulture);
             closed ??= _ => Save();
             invUI.OnClose += closed;

@@ -41,14 +41,14 @@ public sealed class BedUI : Component
     {
         // the bed is upgraded once per sleep; a second paid click would take the coins for nothing
         if (isUpgrade) return;
-        if (!MenuTween.TryPay(PriceUpgrade)) return;
+        if (!MenuTween.TryPay(PriceUpgrade, PurchaseKind.Upgrade)) return;
         SoundManager.Instance?.Play(SoundCollection.bonus_bust_speed);
         if (settingsContainer != null)
         {
             settingsContainer.KillTweens();
-            settingsContainer.TweenScale(Vector3.Zero, TimeToInteractUI).SetEase(Ease.InBack);
+            settingsContainer.TweenScale(Vector3.Zero, ScreenMotion.Duration(TimeToInteractUI)).SetEase(Ease.InBack);
         }
-        MenuTween.FadeDim(backdrop, TimeToInteractUI);
+        MenuTween.FadeDim(backdrop, ScreenMotion.Duration(TimeToInteractUI));
         isUpgrade = true;
         // the shrinking offer already shows the next upgrade's price (the bed hands the same once upgraded)
         var next = MenuTween.PriceAfterUpgrade(BedId);

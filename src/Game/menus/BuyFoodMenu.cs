@@ -61,7 +61,7 @@ public sealed class BuyFoodMenu : Component
     {
         // a second click while the upgrade is under way would take the coins again for nothing
         if (DoUpGrade.IsRunning) return;
-        if (!MenuTween.TryPay(PriceUpgrade)) return;
+        if (!MenuTween.TryPay(PriceUpgrade, PurchaseKind.Upgrade)) return;
         SoundManager.Instance?.Play(SoundCollection.bonus_bust_speed);
         DoUpGrade = StartRoutine(upgrade());
     }
@@ -105,9 +105,10 @@ public sealed class BuyFoodMenu : Component
 
     public void BuyEat(FoodData food)
     {
-        if (food == null || !MenuTween.TryPay(food.Price)) return;
+        if (food == null || !MenuTween.TryPay(food.Price, PurchaseKind.Food)) return;
         MenuTween.Stats?.AddHungry((int)food.UpStats);
         SoundManager.Instance?.Play(SoundCollection.smile_chicken);
+        MenuTween.Owner(openedBy)?.PlayPurchase();
         UpdateValues();
     }
 

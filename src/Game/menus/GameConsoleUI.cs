@@ -72,10 +72,12 @@ public sealed class GameConsoleUI : Component
     {
         var game = consoleUI?.currentItem?.gameConsoleData;
         if (game == null || !game.IsOpen) return;
-        if (!MenuTween.TryPay(game.Price)) return;
+        if (!MenuTween.TryPay(game.Price, PurchaseKind.Game)) return;
         MenuTween.Stats?.AddMood((int)game.UpStats);
         SoundManager.Instance?.Play(SoundCollection.smile_chicken);
-        MenuTween.Owner(openedBy)?.Use();
+        var owner = MenuTween.Owner(openedBy);
+        owner?.PlayPurchase();
+        owner?.Use();
         Hide();
     }
 
@@ -83,7 +85,7 @@ public sealed class GameConsoleUI : Component
     {
         // a second click while the upgrade is under way would take the coins again for nothing
         if (DoUpGrade.IsRunning) return;
-        if (!MenuTween.TryPay(PriceUpgrade)) return;
+        if (!MenuTween.TryPay(PriceUpgrade, PurchaseKind.Upgrade)) return;
         SoundManager.Instance?.Play(SoundCollection.bonus_bust_speed);
         DoUpGrade = StartRoutine(upgrade());
     }

@@ -6,7 +6,8 @@ using Homecast.Engine;
 /// <summary>
 /// How the item menus open and close: the container grows from nothing with a back ease-out and shrinks
 /// with a back ease-in; an optional dimmer behind it fades along. Earlier tweens of the container are ended
-/// first so an open and a close never fight over the scale.
+/// first so an open and a close never fight over the scale. With reduced motion the tweens take a shorter time
+/// (<see cref="ScreenMotion"/>). An open menu is a focus scope: the keys and the gamepad move among its buttons.
 /// </summary>
 public static class MenuTween
 {
@@ -16,6 +17,8 @@ public static class MenuTween
     public static void Open(RectTransform? container, Image? dim, float time)
     {
         if (container == null) return;
+        time = ScreenMotion.Duration(time);
+        FocusScope.Ensure(container.GameObject);
         container.KillTweens();
         container.LocalScale = Vector3.Zero;
         container.TweenScale(Vector3.One, time).SetEase(Ease.OutBack);
@@ -31,6 +34,7 @@ public static class MenuTween
     /// <summary>Shrinks the container to zero; <paramref name="done"/> runs when the tween completes.</summary>
     public static void Close(RectTransform? container, Image? dim, float time, Action? done)
     {
+        time = ScreenMotion.Duration(time);
         FadeDim(dim, time);
         if (container == null)
         {
@@ -80,12 +84,16 @@ public static class MenuTween
         return next >= 0 && next < prices.Count && prices[next] != null ? prices[next].Price : null;
     }
 
-    /// <summary>Takes <paramref name="price"/> coins when the player has that many; false (nothing taken) otherwise.</summary>
-    public static bool TryPay(int price)
+    /// <summary>
+    /// Takes <paramref name="price"/> coins when the player has that many and answers the purchase at the coin
+    /// counter; false (nothing taken) otherwise.
+    /// </summary>
+    public static bool TryPay(int price, PurchaseKind kind)
     {
         var coins = SLS.Data.Game.Coins;
         if (coins.Value < price) return false;
         coins.Value -= price;
+        Purchases.Paid(kind, price);
         return true;
     }
 

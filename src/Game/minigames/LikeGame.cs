@@ -4,9 +4,8 @@ using Homecast.Engine;
 
 /// <summary>
 /// The like mini-game. Like and dislike icons rise over the webcam view; a banner shows which kind is wanted
-/// and switches every 3 s. A tap on the wanted kind counts as right, on the other kind as wrong; after
-/// <see cref="maxTouchCount"/> taps the game ends with the score right taps × taps allowed.
-/// The character pulls a happy or sad face on every tap.
+/// and switches every 3 s. A tap on the wanted kind counts as right, on the other kind as wrong; the tally
+/// and the score are kept by <see cref="LikeScore"/>. The character pulls a happy or sad face on every tap.
 ///
 /// Screen positions of the icons are world positions of the in-game canvas, which sits at the world origin,
 /// so one world unit is one canvas unit (the canvas is 1080 × 1920).
@@ -36,9 +35,14 @@ public sealed class LikeGame : MiniGame
     public List<TouchItem> items = new();
     public TouchItem.Type touchType = TouchItem.Type.Like;
     public LikeGameData data = new();
-    public int TouchCount = 10;
-    public int maxTouchCount = 10;
-    public int touchCount;
+    /// <summary>The taps and the score of this play.</summary>
+    public LikeScore tally = new(10);
+    /// <summary>Taps left.</summary>
+    public int TouchCount => tally.Left;
+    /// <summary>Taps allowed.</summary>
+    public int maxTouchCount => tally.Allowed;
+    /// <summary>Right taps so far.</summary>
+    public int touchCount => tally.Right;
     public Canvas? canvas;
     public RectTransform? canvasRect;
     public RoutineHandle DoGame;
@@ -81,7 +85,7 @@ public sealed class LikeGame : MiniGame
         dislikeImage?.GameObject.SetActive(false);
 
         SetLevel();
-        TouchCount = maxTouchCount = data.MaxTouch;
+        tally = new LikeScore(data.MaxTouch);
         if (textInfo != null) textInfo.Value = TouchCount.ToString();
     }
 
@@ -104,10 +108,11 @@ public sealed class LikeGame : MiniGame
     {
         // the finish destroys every icon; a tap that still arrives (from code) cannot end the game twice
         if (finishing) return;
-        TouchCount -= 1;
+        bool right = type == touchType;
+        bool last = tally.Tap(right);
         if (textInfo != null) textInfo.Value = TouchCount.ToString();
         var player = MiniGameScene.Player;
-        if (type == touchType)
+        if (right)
         {
             if (textInfo != null)
             {
@@ -116,8 +121,7 @@ public sealed class LikeGame : MiniGame
                 t.LocalScale = Vector3.One;
                 t.TweenPunchScale(BannerScale() * 1.2f, PunchTime, 1, 10f);
             }
-            touchCount += 1;
-            if (slide != null) slide.FillAmount = Share();
+            if (slide != null) slide.FillAmount = tally.Share;
             player?.HappyEmoji();
             player?.SellfyHappy();
         }
@@ -133,7 +137,7 @@ public sealed class LikeGame : MiniGame
                 p.TweenPunchPosition(MiniGameMath.RandomUnitVector2D() * 100f, PunchTime, 10, 10f);
             }
         }
-        if (TouchCount <= 0)
+        if (last)
         {
             finishing = true;
             StartRoutine(Finish());
@@ -251,8 +255,8 @@ public sealed class LikeGame : MiniGame
     {
         MiniGameScene.Player?.HideMouth(false);
         SLS.Data.Game.StepTutor.Value = TutorStepAfter;
-        if (finishSlide != null) finishSlide.FillAmount = Share();
-        if (finishText != null) finishText.Value = MiniGameMath.Percent(TruncatedPercent(touchCount, maxTouchCount));
+        if (finishSlide != null) finishSlide.FillAmount = tally.Share;
+        if (finishText != null) finishText.Value = MiniGameMath.Percent(tally.Percent);
         StopRoutine(DoGame);
         DestroyAllItems();
         DoGame = default;
@@ -260,15 +264,10 @@ public sealed class LikeGame : MiniGame
         yield return Wait.Seconds(PopUpHoldTime);
         popUp?.Transform.TweenScale(Vector3.Zero, PopUpOutTime);
         yield return Wait.Seconds(PopUpOutTime);
-        Score = maxTouchCount * touchCount;
+        Score = tally.Score;
         StopGame();
         yield return null;
     }
-
-    /// <summary>Right taps as a whole percentage of the taps allowed, cut toward zero (2 of 3 → 66).</summary>
-    public static int TruncatedPercent(int right, int allowed) => allowed > 0 ? right * 100 / allowed : 0;
-
-    private float Share() => maxTouchCount > 0 ? (float)touchCount / maxTouchCount : 0f;
 
     private Vector3 BannerScale() => likeImage != null ? likeImage.Transform.LocalScale : Vector3.One;
 

@@ -83,24 +83,40 @@ public sealed class PCUI : Component
         UpgradeButtonDisable = UpgradeButton?.GetComponent<Image>();
         closeButton?.SetOnlyListener(OnCloseClick);
         UpgradeButton?.SetOnlyListener(OnUpgradeClick);
-        SLS.Data.Game.Subscribers.Bind(this, OnSubscribersChanged, runNow: true);
+        var game = SLS.Data.Game;
+        game.Subscribers.Bind(this, OnSubscribersChanged, runNow: true);
+        // the cards' "up to" gains follow the needs while the screen is open
+        game.Hungry.Bind(this, OnNeedChanged);
+        game.Mood.Bind(this, OnNeedChanged);
+        game.Tired.Bind(this, OnNeedChanged);
     }
 
     private void OnSubscribersChanged(int old, int now) => InitLockItem(now);
+
+    private void OnNeedChanged(int old, int now)
+    {
+        if (isShow) InitLockItem(0);
+    }
+
+    /// <summary>The card's value: the most the button's video can bring now, by the reward panel's rule.</summary>
+    public static string CardGain(int price, GameData game)
+        => "+" + RewardAll.TopGain(price, RewardAll.NeedsMean(game), game.Subscribers.Value).ToString(CultureInfo.InvariantCulture);
 
     // ---------------- buttons ----------------
 
     /// <summary>Opens the buttons the subscriber count has reached and closes the others; the argument is not used.</summary>
     public void InitLockItem(int id)
     {
-        int v = SLS.Data.Game.Subscribers.Value;
-        Refresh(lockItemsGames, pricesGames, pricesGamesText, v);
-        Refresh(lockItemsMovie, pricesMovie, pricesMovieText, v);
+        var game = SLS.Data.Game;
+        int v = game.Subscribers.Value;
+        Refresh(lockItemsGames, pricesGames, pricesGamesText, game);
+        Refresh(lockItemsMovie, pricesMovie, pricesMovieText, game);
         if (channelSubs != null) channelSubs.Value = SplitInt.SplitSubscribe(v) + " subscribers";
     }
 
-    private void Refresh(List<LockItem> buttons, int[] prices, Text?[] texts, int subscribers)
+    private void Refresh(List<LockItem> buttons, int[] prices, Text?[] texts, GameData game)
     {
+        int subscribers = game.Subscribers.Value;
         var lockSprite = LockImage?.Sprite;
         for (int i = 0; i < buttons.Count; i++)
         {
@@ -116,7 +132,7 @@ public sealed class PCUI : Component
                 continue;
             }
             int price = i < prices.Length ? prices[i] : 0;
-            if (i < texts.Length && texts[i] != null) texts[i]!.Value = price.ToString(CultureInfo.InvariantCulture);
+            if (i < texts.Length && texts[i] != null) texts[i]!.Value = CardGain(price, game);
             if (click != null) click.Enabled = true;
             if (picture != null) picture.Sprite = item.image;
             item.ShowLocked(false);
@@ -188,6 +204,7 @@ public sealed class PCUI : Component
         var coins = SLS.Data.Game.Coins;
         if (coins.Value < PriceUpgrade) return;
         coins.Value -= PriceUpgrade;
+        Purchases.Paid(PurchaseKind.Upgrade, PriceUpgrade);
         SoundManager.Instance?.Play(SoundCollection.bonus_bust_speed);
         DoUpGrade = StartRoutine(UpgradeRoutine());
     }
@@ -293,13 +310,13 @@ public sealed class PCUI : Component
         SetFieldOfView(RecordFieldOfView);
     }
 
-    private void StartCutGame()
+    internal void StartCutGame()
     {
         var game = Spawn(cutGame, TypeMiniGame.Cut);
         if (game != null) Begin(game);
     }
 
-    private void StartUpLoadGame()
+    internal void StartUpLoadGame()
     {
         var game = Spawn(upLoadGame, TypeMiniGame.UpLoad);
         if (game != null) Begin(game);

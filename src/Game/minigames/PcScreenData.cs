@@ -80,7 +80,7 @@ public sealed class PcScreenData
     {
         if (b == null) throw new ResourceException(file, f, "is missing (null)");
         if (string.IsNullOrWhiteSpace(b.Title)) throw new ResourceException(file, f + ".Title", "must not be empty");
-        if (string.IsNullOrWhiteSpace(b.Icon)) throw new ResourceException(file, f + ".Icon", "must name a sprite");
+        if (Sprites.Problem(b.Icon) is { } icon) throw new ResourceException(file, f + ".Icon", icon);
         if (b.SubsOpen < 0) throw new ResourceException(file, f + ".SubsOpen", "must be 0 or more (got " + b.SubsOpen.ToString(CultureInfo.InvariantCulture) + ")");
         if (b.Price < MinPrice)
             throw new ResourceException(file, f + ".Price", "must be " + MinPrice.ToString(CultureInfo.InvariantCulture) + " or more, or the button multiplies every score by 0 (got " + b.Price.ToString(CultureInfo.InvariantCulture) + ")");

@@ -100,9 +100,10 @@ public sealed class RecordVideo : MiniGame
         DropMovie();
     }
 
-    /// <summary>Shakes the steering a little (for cut scenes that want a bumpy shot); the shake fades after 1.5 s.</summary>
+    /// <summary>Shakes the steering a little (for cut scenes that want a bumpy shot); the shake fades after 1.5 s. Not with reduced motion.</summary>
     public void Shake()
     {
+        if (ScreenMotion.Reduced) return;
         ShakeOffset.X = Rand.Range(-0.1f, 0.1f);
         ShakeOffset.Y = Rand.Range(-0.1f, 0.1f);
     }

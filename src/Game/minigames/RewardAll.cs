@@ -145,6 +145,21 @@ public sealed class RewardAll : Component
         return reward;
     }
 
+    /// <summary>The needs mean the gain is cut by: hunger, mood and rest on a 0–100 scale.</summary>
+    public static float NeedsMean(GameData game)
+        => SplitInt.CalculateSum(game.Hungry.Value, game.Mood.Value, game.Tired.Value, 100f);
+
+    /// <summary>
+    /// The most a cycle of the button priced <paramref name="price"/> can bring now: every game at its top score
+    /// (100, scaled by price / 100 as the PC screen does), through <see cref="ScoreMean"/> and <see cref="Gain"/>.
+    /// </summary>
+    public static int TopGain(int price, float needs, int subscribers)
+    {
+        float max = price / 100 * 100f;
+        float mean = max > 0f ? SplitInt.CalculateSum(max, max, max, max) : 0f;
+        return Whole(Gain(mean, needs, subscribers));
+    }
+
     /// <summary>
     /// The mean of the first three scores of <paramref name="scores"/> with the cycle's top score
     /// <paramref name="max"/>. A cycle in which a game scored 0 has fewer entries after <see cref="SortScore"/>:
@@ -171,7 +186,7 @@ public sealed class RewardAll : Component
     {
         yield return Wait.Seconds(1f);
         var game = SLS.Data.Game;
-        float needs = SplitInt.CalculateSum(game.Hungry.Value, game.Mood.Value, game.Tired.Value, 100f);
+        float needs = NeedsMean(game);
         NameBars();
         SortScore();
         float max = NumOfButton * 100f;

@@ -7,6 +7,12 @@ public sealed class LoseUI : ButtonUIForm
 {
     public Text? LevelText;
 
+    protected override void InitInternal()
+    {
+        base.InitInternal();
+        if (FocusScope != null) FocusScope.Primary = CloseButton;
+    }
+
     protected override void ShowInternal()
     {
         GameObject.SetActive(true);

@@ -16,6 +16,7 @@ public sealed class WinUI : UIForm
         WinRewardUI?.Init();
         RestartButton?.SetOnlyListener(OnRestartClick);
         ContinueButton?.SetOnlyListener(OnContinueClick);
+        if (FocusScope != null) FocusScope.Primary = ContinueButton;
     }
 
     protected override void ShowInternal()

@@ -70,6 +70,58 @@ public class HomeLayoutTests : IDisposable
             }
     }
 
+    /// <summary>Level distance from a point to a footprint (0 inside it).</summary>
+    private static float Gap((float MinX, float MaxX, float MinZ, float MaxZ) f, Vector3 p)
+    {
+        float dx = MathF.Max(0f, MathF.Max(f.MinX - p.X, p.X - f.MaxX));
+        float dz = MathF.Max(0f, MathF.Max(f.MinZ - p.Z, p.Z - f.MaxZ));
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    /// <summary>Solid colliders (not the character, not the floor) touched by a sphere.</summary>
+    private List<string> Solids(Vector3 centre, float radius)
+    {
+        Homecast.Engine.Physics.OverlapSphere(centre, radius, found);
+        return found.Where(c => c is not CharacterController).Select(c => c.Name).Distinct().ToList();
+    }
+
+    [Fact]
+    public void The_vacuums_route_stays_on_the_rug_clear_of_every_volume_and_all_furniture()
+    {
+        var vacuum = Scene.homeExtras!.vacuum!;
+        var route = vacuum.route!;
+        float r = vacuum.BodyRadius;
+        var volumes = Volumes();
+        for (int i = 0; i < 400; i++)
+        {
+            var p = route.GetPoint(i / 400f);
+            foreach (var (name, box) in volumes)
+            {
+                float gap = Gap(Footprint(box), p) - r;
+                Assert.True(gap >= 0.1f, $"at {p} the vacuum is {gap:F2} from {name}");
+            }
+            Assert.Empty(Solids(p with { Y = 0.2f }, r));
+            // the whole body stays on the round rug, at the height of its top
+            var d = p - DecorBuilder.RugCentre;
+            float edge = MathF.Pow((MathF.Abs(d.X) + r) / DecorBuilder.RugHalfX, 2) + MathF.Pow((MathF.Abs(d.Z) + r) / DecorBuilder.RugHalfZ, 2);
+            Assert.Equal(DecorBuilder.RugTop, p.Y, 4);
+            Assert.True(edge < 1f, $"at {p} the vacuum leaves the rug");
+        }
+    }
+
+    [Fact]
+    public void The_ball_rests_on_free_floor_clear_of_every_volume()
+    {
+        var ball = Scene.homeExtras!.ball!.Transform.Position;
+        foreach (var (name, box) in Volumes())
+        {
+            float gap = Gap(Footprint(box), ball) - LooseObjectsBuilder.BallRadius;
+            Assert.True(gap >= 0.2f, $"the ball is {gap:F2} from {name}");
+        }
+        var others = Solids(ball, LooseObjectsBuilder.BallRadius + 0.3f).Where(n => n != "Ball" && n != "FloorCollider").ToList();
+        Assert.Empty(others);
+    }
+
     [Fact]
     public void The_character_starts_clear_of_every_volume()
     {

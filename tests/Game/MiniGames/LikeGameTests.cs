@@ -10,11 +10,9 @@ public class LikeGameTests
     private static MiniGameWorld WorldWithTaps(int maxTouch) =>
         new(tune: s => s.likeGameData[0] = new LikeGameData { Speed = 320f, Delay = 0.8f, MaxTouch = maxTouch });
 
+    // the table of scores and shares is in LikeScoreTests; this case shows the game hands them on
     [Theory]
-    [InlineData(10, 7, 70f, "70%")]
     [InlineData(20, 15, 300f, "75%")]
-    [InlineData(3, 2, 6f, "66%")]
-    [InlineData(10, 0, 0f, "0%")]
     public void Score_is_right_taps_times_taps_allowed_and_the_pop_up_shows_the_truncated_share(int maxTouch, int right, float score, string text)
     {
         using var w = WorldWithTaps(maxTouch);

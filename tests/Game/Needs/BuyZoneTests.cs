@@ -227,4 +227,21 @@ public class BuyZoneTests : IDisposable
         f.StepSeconds(0.55f);
         Assert.Equal(children, zone.Transform.ChildCount);
     }
+
+    [Fact]
+    public void A_coin_whose_flight_is_cut_short_is_still_removed_when_it_would_have_landed()
+    {
+        var zone = MakeZone(1000);
+        f.Game.Coins.Value = 50;
+        int children = zone.Transform.ChildCount;
+        zone.OnTriggerEnter(PlayerCollider);
+        var coin = zone.Transform.GetChild(children);
+        f.StepSeconds(0.1f);
+        coin.KillTweens();
+        f.StepSeconds(BuyZone.CoinFlightTime - 0.2f);
+        Assert.False(coin.IsDestroyed);
+        f.StepSeconds(0.15f);
+        Assert.True(coin.IsDestroyed);
+        Assert.Equal(children, zone.Transform.ChildCount);
+    }
 }

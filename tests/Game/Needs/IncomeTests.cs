@@ -28,7 +28,7 @@ public class IncomeTests
     }
 
     [Theory]
-    [InlineData(299, 0, "coins from 300 subs")]
+    [InlineData(299, 0, "1 sub to coins")]
     [InlineData(300, 15, "+15 every 5s")]
     public void The_bar_pays_from_the_tuned_threshold(int subs, int perFill, string label)
     {
@@ -85,8 +85,15 @@ public class IncomeTests
         var (_, ui) = f.MakeNeeds();
         ui.incomeText = f.Rect(ui.Transform, "Income", default).GameObject.AddComponent<Homecast.Engine.Text>();
         ui.SetSubs(40);
-        Assert.Equal("coins from 100 subs", ui.incomeText.Value);
+        // too few subscribers: the ones still needed, and the bar's fill stands hidden
+        Assert.Equal("60 subs to coins", ui.incomeText.Value);
+        Assert.False(ui.sliderMoney!.Enabled);
+        ui.SetSubs(99);
+        Assert.Equal("1 sub to coins", ui.incomeText.Value);
+        ui.SetSubs(100);
+        Assert.True(ui.sliderMoney.Enabled);
         ui.SetSubs(1250);
         Assert.Equal("+60 every 5s", ui.incomeText.Value);
+        Assert.True(ui.sliderMoney.Enabled);
     }
 }

@@ -25,8 +25,6 @@ public class LeaderboardTests
 
     private static int PlayerIndex() => Board.items.FindIndex(r => r.leaderInfo.Name == Me);
 
-    private static int[] Counts() => Board.items.Select(r => r.leaderInfo.Subs).ToArray();
-
     [Fact]
     public void A_new_game_seeds_the_stored_list_from_the_content_and_lists_it_highest_first_with_one_avatar()
     {
@@ -49,22 +47,9 @@ public class LeaderboardTests
         Assert.Equal(seed[3].Avatar, Board.items[0].Avatar!.Sprite!.Name);
     }
 
-    [Fact]
-    public void The_stored_list_is_read_in_any_order_and_sorted_highest_first()
-    {
-        using var v = new VideoGame();
-        Store(("b", 300), ("a", 900), ("d", 5), ("c", 60), ("e", 300));
-        var list = Board.getLeaderInfo();
-        Assert.Equal(new[] { 900, 300, 300, 60, 5 }, list.Select(l => l.Subs));
-        Assert.Equal("a", list[0].Name);
-    }
-
+    // the table of podium places is in LeaderboardListTests; this case shows the screen fills the podium from it
     [Theory]
     [InlineData(600000, 1, new[] { 1000000, 600000, 100000 })]
-    [InlineData(500000, 2, new[] { 1000000, 500000, 500000 })] // equal to second: not second, but third
-    [InlineData(100000, -1, new[] { 1000000, 500000, 100000 })] // an equal count does not take the place
-    [InlineData(2000000, 0, new[] { 2000000, 500000, 100000 })]
-    [InlineData(100001, 2, new[] { 1000000, 500000, 100001 })]
     public void The_player_takes_the_highest_podium_place_it_beats_without_shifting_the_others(int subs, int place, int[] shown)
     {
         using var v = new VideoGame();
@@ -91,28 +76,9 @@ public class LeaderboardTests
         Assert.Equal(500, Level.statsController.PrevSub); // no climb routine took it
     }
 
-    [Theory]
-    [InlineData(600, 0)]
-    [InlineData(400, 1)]
-    [InlineData(301, 1)]
-    [InlineData(300, 3)] // equal counts stay above the player
-    [InlineData(200, 3)]
-    [InlineData(100, 4)]
-    [InlineData(5, 4)]
-    public void The_player_goes_before_the_first_blogger_with_fewer_subscribers(int subs, int index)
-    {
-        using var v = new VideoGame();
-        Store(("a", 500), ("b", 300), ("c", 300), ("d", 100));
-        Data.Subscribers.Value = subs;
-        Board.UpdateList();
-        Assert.Equal(index, PlayerIndex());
-        Assert.Equal(5, Board.items.Count);
-    }
-
+    // the table of steps is in LeaderboardListTests; this case shows the screen adds, removes and stores the rows
     [Theory]
     [InlineData(1000, 310)]
-    [InlineData(250, 62)]
-    [InlineData(99, 0)]
     public void A_new_blogger_gets_31_per_hundred_of_the_best_open_price_more_than_the_top_row(int maxPrice, int step)
     {
         using var v = new VideoGame();
@@ -136,76 +102,6 @@ public class LeaderboardTests
         Assert.Equal("", Data.LeadersName[me]);
         Assert.Equal(0, Data.LeadersSub[me]);
         Assert.True(v.Game.LogSink.Contains("Save LeaderBoard in SLS"));
-    }
-
-    [Theory]
-    [InlineData(99690, true)]  // lands exactly on the third place: still added
-    [InlineData(99691, false)] // would pass it: nothing is added
-    public void Generated_bloggers_never_pass_the_third_podium_place(int top, bool added)
-    {
-        using var v = new VideoGame();
-        Content.Top3DataList[2].Subs = 100000;
-        Store(("a", top), ("b", 3000), ("c", 1000), ("d", 400));
-        Board.UpdateList();
-        Pc.MaxAccesReward = 1000;
-        var before = Counts();
-        Board.PutOther();
-        if (added) Assert.Equal(100000, Board.items[0].leaderInfo.Subs);
-        else Assert.Equal(before, Counts());
-    }
-
-    [Fact]
-    public void A_drawn_name_equal_to_the_player_name_is_not_given_to_a_new_blogger()
-    {
-        using var v = new VideoGame();
-        var names = RandomNameAndCountryPicker.m_namesList;
-        try
-        {
-            RandomNameAndCountryPicker.m_namesList = new List<string> { Me };
-            Store(("a", 5000), ("b", 3000), ("c", 1000), ("d", 400));
-            Board.UpdateList();
-            Board.PutOther();
-            var added = Board.items[0];
-            Assert.NotEqual(Me, added.leaderInfo.Name);
-            Assert.NotEmpty(added.leaderInfo.Name);
-            Assert.Equal(added.leaderInfo.Name, Data.LeadersName[0]);
-            Assert.Single(Board.items, r => r.leaderInfo.Name == Me);
-        }
-        finally
-        {
-            RandomNameAndCountryPicker.m_namesList = names;
-        }
-    }
-
-    [Fact]
-    public void The_removed_blogger_is_the_first_of_the_lowest_others_never_the_player()
-    {
-        using var v = new VideoGame();
-        Store(("a", 500), ("b", 100), ("c", 100), ("d", 300));
-        Data.Subscribers.Value = 1; // the player is the lowest row
-        Board.UpdateList();
-        Assert.Equal(new[] { "a", "d", "c", "b", Me }, Board.items.Select(r => r.leaderInfo.Name));
-        Board.DeleteLastItem();
-        Assert.Equal(new[] { "a", "d", "b", Me }, Board.items.Select(r => r.leaderInfo.Name));
-    }
-
-    [Fact]
-    public void With_no_one_below_the_top_row_the_last_other_blogger_makes_room()
-    {
-        using var v = new VideoGame();
-        Store(("a", 300), ("b", 300), ("c", 300), ("d", 300));
-        Data.Subscribers.Value = 100;
-        Board.UpdateList();
-        var names = Board.items.Select(r => r.leaderInfo.Name).ToArray();
-        Assert.Equal(Me, names[4]);
-        Board.DeleteLastItem();
-        Assert.Equal(new[] { names[0], names[1], names[2], Me }, Board.items.Select(r => r.leaderInfo.Name));
-        // a step of 0 (no open price worth 100) adds a blogger at the top count; the list keeps its length
-        Pc.MaxAccesReward = 0;
-        Board.PutOther();
-        Assert.Equal(4, Board.items.Count);
-        Assert.Equal(300, Board.items[0].leaderInfo.Subs);
-        Assert.Equal(new[] { names[0], names[1], Me }, Board.items.Skip(1).Select(r => r.leaderInfo.Name));
     }
 
     /// <summary>The rows in drawing order (top first).</summary>
@@ -241,6 +137,8 @@ public class LeaderboardTests
         Assert.Equal(new[] { 91550, 91240, 90930, 90620, 90310 }, Board.items.Take(5).Select(r => r.leaderInfo.Subs));
         Assert.Equal(k + 5, Board.items.IndexOf(row)); // the list keeps its order; only the drawing moved
         Assert.DoesNotContain(Board.items, r => r.leaderInfo.Subs < 15);
+        // the rows still show the list's entries one to one, in its order, after five additions and removals
+        Assert.Equal(Board.Leaders.Entries, Board.items.Select(r => r.leaderInfo));
     }
 
     [Fact]

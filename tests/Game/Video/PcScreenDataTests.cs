@@ -40,6 +40,7 @@ public class PcScreenDataTests
         { d => d.GameButtons[0].Price = 99, "GameButtons[0].Price" },
         { d => d.GameButtons[0].Title = " ", "GameButtons[0].Title" },
         { d => d.GameButtons[0].Icon = "", "GameButtons[0].Icon" },
+        { d => d.MovieButtons[0].Icon = "film", "MovieButtons[0].Icon" },
         { d => d.GameButtons[0].Scenes = new[] { 1 }, "GameButtons[0].Scenes" },
         { d => d.MovieButtons[0].SubsOpen = -1, "MovieButtons[0].SubsOpen" },
         { d => d.MovieButtons[0].Scenes = Array.Empty<int>(), "MovieButtons[0].Scenes" },
@@ -74,7 +75,7 @@ public class PcScreenDataTests
             File.WriteAllText(Path.Combine(folder, "PcScreen.json"), "{ \"GameButtons\": [], \"Extra\": 1 }");
             using var world = new World(1);
             world.SetService(new ResourceStore(folder));
-            var data = VideoBuilder.LoadScreenData();
+            var data = PcScreenBuilder.LoadScreenData();
             Assert.Empty(data.GameButtons);
             Assert.Empty(data.MovieButtons);
             Assert.True(sink.Contains("PcScreen.json"));

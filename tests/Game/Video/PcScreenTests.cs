@@ -33,9 +33,9 @@ public class PcScreenTests
             Assert.False(item.LockedInfo!.ActiveSelf);
             Assert.True(item.OpenInfo!.ActiveSelf);
         }
-        // the price labels show the prices of the open buttons
-        for (int i = 0; i < pc.pricesGames.Length; i++) Assert.Equal(pc.pricesGames[i].ToString(), pc.pricesGamesText[i]!.Value);
-        for (int i = 0; i < pc.pricesMovie.Length; i++) Assert.Equal(pc.pricesMovie[i].ToString(), pc.pricesMovieText[i]!.Value);
+        // the value labels show what each open button's video can bring now
+        for (int i = 0; i < pc.pricesGames.Length; i++) Assert.Equal(PCUI.CardGain(pc.pricesGames[i], Data), pc.pricesGamesText[i]!.Value);
+        for (int i = 0; i < pc.pricesMovie.Length; i++) Assert.Equal(PCUI.CardGain(pc.pricesMovie[i], Data), pc.pricesMovieText[i]!.Value);
     }
 
     [Fact]

@@ -97,7 +97,7 @@ public sealed class Recorder
         crossLast = new double[zonesBought.Length];
         crossWhy = new string?[zonesBought.Length];
         var pc = scene.uIController!.pcUI!;
-        var data = VideoBuilder.LoadScreenData();
+        var data = PcScreenBuilder.LoadScreenData();
         int n = pc.lockItemsGames.Count + pc.lockItemsMovie.Count;
         buttonsOpen = new bool[n];
         buttonNames = new string[n];
