@@ -28,6 +28,8 @@ public sealed class TutorialStage : Component
 
     private TutorialPageInfo?[] infos = Array.Empty<TutorialPageInfo?>();
     private TriggetTutorialEvent?[] events = Array.Empty<TriggetTutorialEvent?>();
+    private CanvasGroup?[] pageGroups = Array.Empty<CanvasGroup?>();
+    private CanvasGroup? hintGroup;
     private int watched = -1;
     private double shownAt = -1;
     private bool cleared;
@@ -64,12 +66,15 @@ public sealed class TutorialStage : Component
         var pages = book.Items;
         infos = new TutorialPageInfo?[pages.Length];
         events = new TriggetTutorialEvent?[pages.Length];
+        pageGroups = new CanvasGroup?[pages.Length];
+        hintGroup = MenuUI.Instance?.TutorialHint?.GetComponent<CanvasGroup>();
         for (int i = 0; i < pages.Length; i++)
         {
             var page = pages[i];
             if (page == null || page.IsDestroyed) continue;
             var info = page.GetComponent<TutorialPageInfo>();
             infos[i] = info;
+            pageGroups[i] = page.GetComponent<CanvasGroup>();
             if (info == null) continue;
             if (page.ActivateMode == ActivateMode.Event)
             {
@@ -111,7 +116,11 @@ public sealed class TutorialStage : Component
     protected override void OnUpdate()
     {
         var book = Book;
-        if (cleared) return;
+        if (cleared)
+        {
+            UpdateHint(false);
+            return;
+        }
         if (book == null || book.IsDestroyed)
         {
             Clear();
@@ -149,27 +158,34 @@ public sealed class TutorialStage : Component
         if (page.IsActive)
         {
             double now = World.Time.TimeAsDouble;
-            if (shownAt < 0) shownAt = now;
+            if (shownAt < 0)
+            {
+                shownAt = now;
+                Log.Info("Tutorial - page " + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + info.Step + " shown");
+            }
             if (IsDone(info) || (info.Timeout > 0 && now - shownAt >= info.Timeout - 1e-6))
             {
                 Point(null);
                 book.TryCompletePage(n);
                 return;
             }
-            Point(info.Step);
+            // a finger over the room would show through a menu that has the character
+            Point(AboutTheHome(info.Step) && !PlayerFree() ? null : info.Step);
         }
         else Point(null);
         UpdateHint(page.IsActive);
-        UpdatePage(page, info.Step);
+        UpdatePage(n, info.Step);
     }
 
+    private static bool AboutTheHome(TutorialStep step) => step is TutorialStep.Walk or TutorialStep.GoToPc
+        or TutorialStep.Income or TutorialStep.BuyZone or TutorialStep.LowNeed;
+
     // a page about the home steps aside while a menu (the chest, an item) has the character, and comes back after
-    private void UpdatePage(TutorialPage page, TutorialStep step)
+    private void UpdatePage(int index, TutorialStep step)
     {
-        if (step != TutorialStep.Walk && step != TutorialStep.GoToPc && step != TutorialStep.Income
-            && step != TutorialStep.BuyZone && step != TutorialStep.LowNeed) return;
-        var group = page.GetComponent<CanvasGroup>();
-        if (group == null) return;
+        if (!AboutTheHome(step)) return;
+        var group = pageGroups[index];
+        if (group == null || group.IsDestroyed) return;
         float alpha = PlayerFree() ? 1f : 0f;
         if (group.Alpha != alpha) group.Alpha = alpha;
     }
@@ -217,7 +233,10 @@ public sealed class TutorialStage : Component
         }
     }
 
-    /// <summary>Whether what a shown page waits for has happened (or can no longer happen in this level).</summary>
+    /// <summary>
+    /// Whether what a shown page waits for has happened (or can no longer happen in this level). A page about the
+    /// home outlasts a visit to another item (it steps aside meanwhile); a video ends it.
+    /// </summary>
     private bool IsDone(TutorialPageInfo info)
     {
         var game = SLS.Data.Game;
@@ -235,7 +254,7 @@ public sealed class TutorialStage : Component
             case TutorialStep.Leaderboard: return !LeaderboardShown;
             case TutorialStep.Income: return !PlayerFree();
             case TutorialStep.BuyZone:
-                return zone == null || zone.IsDestroyed || zone.IsBuy || game.BuyZones[zone.ID].Value != 0 || AnyItemInUse() || VideoInFront;
+                return zone == null || zone.IsDestroyed || zone.IsBuy || game.BuyZones[zone.ID].Value != 0 || VideoInFront;
             case TutorialStep.LowNeed:
                 return needItem == null || needItem.IsDestroyed || needItem.InUse || NeedValue(needKind) >= LowNeed || VideoInFront;
             default: return false;
@@ -287,9 +306,8 @@ public sealed class TutorialStage : Component
     // the character last walked
     private void UpdateHint(bool shown)
     {
-        var hint = MenuUI.Instance?.TutorialHint;
-        var group = hint != null ? hint.GetComponent<CanvasGroup>() : null;
-        if (group == null) return;
+        var group = hintGroup;
+        if (group == null || group.IsDestroyed) return;
         double now = World.Time.TimeAsDouble;
         var player = Scene?.player;
         if (player != null && !player.IsDestroyed && player.State == PlayerState.Run) lastWalk = now;
@@ -299,7 +317,7 @@ public sealed class TutorialStage : Component
         if (group.Alpha != alpha) group.Alpha = alpha;
     }
 
-    /// <summary>Every page is passed: the markers, rings and fingers of the home go.</summary>
+    /// <summary>Every page is passed: the markers, rings and fingers of the home go (the idle hint stays, out of the way as before).</summary>
     public void Clear()
     {
         if (cleared) return;
@@ -309,8 +327,6 @@ public sealed class TutorialStage : Component
         PcPointer?.Release();
         ZonePointer?.Release();
         ItemPointer?.Release();
-        var group = MenuUI.Instance?.TutorialHint?.GetComponent<CanvasGroup>();
-        if (group != null) group.Alpha = 1f;
     }
 
     // ---------------- the level ----------------
