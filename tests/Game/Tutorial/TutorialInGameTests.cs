@@ -124,6 +124,58 @@ public class TutorialInGameTests
         Assert.False(MenuUI.Instance.TutorialHint.GameObject.ActiveInHierarchy);
     }
 
+    /// <summary>A save from before the tutorial existed: no page passed, perhaps some play.</summary>
+    [Theory]
+    [InlineData("fresh", false)]
+    [InlineData("quit before the first choice", false)] // level ends and a start's drained needs are no progress
+    [InlineData("coins", true)]
+    [InlineData("subscribers", true)]
+    [InlineData("level", true)]
+    [InlineData("zone", true)]
+    [InlineData("upgrade", true)]
+    public void A_returning_player_with_progress_from_before_the_tutorial_skips_the_first_session(string progress, bool skips)
+    {
+        var data = new SaveLoadData();
+        var g = data.Game;
+        switch (progress)
+        {
+            case "quit before the first choice": g.LevelCount.Value = 3; g.Hungry.Value = 90; break;
+            case "coins": g.Coins.Value = 40; break;
+            case "subscribers": g.Subscribers.Value = 12; break;
+            case "level": g.Level.Value = 2; break;
+            case "zone": g.BuyZones[3].Value = 1; break;
+            case "upgrade": g.UpgradeItems[2] = 1; break;
+        }
+        var game = new GameFixture(storedData: data.ToJson());
+        try
+        {
+            int pages;
+            using (game)
+            {
+                Boot(game);
+                pages = Book.Items.Length;
+                if (!skips)
+                {
+                    Assert.Equal(TutorialStep.Choose, Stage.CurrentStep);
+                    Assert.True(Current.IsVisible);
+                }
+                else
+                {
+                    Assert.Equal(pages, Book.currTutorialNumber);
+                    Assert.All(Book.Items, p => Assert.False(p!.IsVisible));
+                    Assert.True(Stage.Cleared);
+                }
+                game.World.Quit();
+            }
+            // what the next start reads
+            Assert.Equal(skips ? pages : 0, StoredPage(game));
+        }
+        finally
+        {
+            game.DeleteFolder();
+        }
+    }
+
     public static IEnumerable<object[]> BlockingPages()
     {
         var data = TutorialSettings.Load(ResourceStore.Default());
