@@ -310,13 +310,29 @@ public class TutorialInGameTests
     }
 
     [Fact]
+    public void The_idle_hint_shows_after_the_idle_time_for_a_player_who_never_touched_anything()
+    {
+        using var v = new VideoGame(stepTutor: 10, tutorialPage: Page(TutorialStep.BuyZone)); // waits for coins
+        var hint = MenuUI.Instance!.TutorialHint!;
+        float idle = InputController.Instance!.UserDelay;
+        float counted = InputController.Instance.userDelay; // idle time since the level started
+        Assert.InRange(counted, 0f, idle - 1f);
+        Assert.False(InputController.Instance.userDelayState);
+        v.StepSeconds(idle - counted - 0.3f);
+        Assert.False(hint.GameObject.ActiveInHierarchy);
+        v.StepSeconds(0.6f);
+        Assert.True(hint.GameObject.ActiveInHierarchy);
+        Assert.Equal(1f, hint.GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    [Fact]
     public void The_idle_hint_shows_when_no_page_talks_and_waits_out_a_walk_with_the_keys()
     {
         using var v = new VideoGame(stepTutor: 10, tutorialPage: Page(TutorialStep.BuyZone)); // waits for coins
         var hint = MenuUI.Instance!.TutorialHint!;
         var group = hint.GetComponent<CanvasGroup>()!;
         float idle = InputController.Instance!.UserDelay;
-        // the level starts in the idle state: the hint first waits for a press, then for the idle time
+        // after a press the hint waits for the idle time again
         var input = v.World.Input;
         var at = new System.Numerics.Vector2(input.ScreenSize.X / 2, input.ScreenSize.Y * 0.3f);
         for (int i = 0; i < 20; i++) { input.BeginFrame(); input.SetPointer(at, true); v.World.Step(GameFixture.Frame); v.Game.Clock.Advance(GameFixture.Frame); }
