@@ -7,8 +7,8 @@ namespace Homecast.Tests.Game.Home;
 
 /// <summary>
 /// The home's trigger volumes as built into the running level, item volumes and buy zones together: the
-/// character never touches two at once, and leaving an item from wherever it can be entered puts the
-/// character on free floor, touching no volume and no furniture.
+/// character never touches two at once, every buy zone is reached over free floor, and leaving an item from
+/// wherever it can be entered puts the character on free floor, touching no volume and no furniture.
 /// </summary>
 public class HomeLayoutTests : IDisposable
 {
@@ -147,8 +147,9 @@ public class HomeLayoutTests : IDisposable
 
     /// <summary>
     /// A flood fill over the floor on a grid, from the character's start, through the spots where the character's
-    /// capsule with a hand's breadth to spare touches nothing (the ball, which rolls away, aside): every buy zone has such a spot from which one step
-    /// takes the character into the zone and no other volume, so none is reached only through a squeeze.
+    /// capsule with 0.1 to spare on every side touches nothing (the ball, which rolls away, aside): every buy zone
+    /// has such a spot from which walking on takes the character into that zone before any other volume, so none
+    /// is reached only through a squeeze (the poster's corner once was, past a 0.11 gap by the bed's foot).
     /// </summary>
     [Fact]
     public void Every_buy_zone_is_reached_from_the_start_over_free_floor()
