@@ -297,7 +297,7 @@ public static class CharacterBuilder
     /// <summary>A cup with a straw held in the left hand while drinking.</summary>
     private static GameObject Cup(Transform elbow)
     {
-        var cup = Node(elbow, "Cup", new Vector3(0, -0.35f, 0.04f), new Vector3(180, 0, 0));
+        var cup = Node(elbow, "Cup", new Vector3(0, -0.31f, 0.04f), new Vector3(180, 0, 0));
         Part(cup, "Body", Shape.Cylinder, Vector3.Zero, new Vector3(0.11f, 0.16f, 0.11f), new Color(0.98f, 0.55f, 0.72f, 1f));
         Part(cup, "Lid", Shape.Cylinder, new Vector3(0, 0.085f, 0), new Vector3(0.115f, 0.016f, 0.115f), new Color(1f, 1f, 1f, 1f));
         Part(cup, "Straw", Shape.Cylinder, new Vector3(0.02f, 0.14f, 0), new Vector3(0.018f, 0.12f, 0.018f), new Color(0.35f, 0.75f, 0.95f, 1f), new Vector3(0, 0, -12));

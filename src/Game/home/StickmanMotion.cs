@@ -44,6 +44,8 @@ public sealed class StickmanMotion : Component
     private const float AnswerRamp = 0.2f;
     /// <summary>Share of a snack left when every bite is taken.</summary>
     private const float SnackLeft = 0.35f;
+    /// <summary>Forearm twist, in degrees, that brings the hand from the shoulder's line to the middle of the mouth.</summary>
+    private const float EatTwist = 22f;
     /// <summary>Most the body turns towards the viewer to eat or drink, in degrees.</summary>
     private const float MaxTurnToViewer = 150f;
     /// <summary>Blend rate of the pose while an answer plays.</summary>
@@ -155,6 +157,8 @@ public sealed class StickmanMotion : Component
         public float TorsoPitch, TorsoYaw, TorsoRoll;
         public float HeadPitch, HeadYaw, HeadRoll;
         public float ShLPitch, ShLRoll, ElL, ShRPitch, ShRRoll, ElR;
+        /// <summary>Turn of the left forearm about the upper arm, swinging the bent hand in towards the mouth.</summary>
+        public float ElLTwist;
         public float LegLPitch, LegLRoll, KneeL, LegRPitch, LegRRoll, KneeR;
         public float Eyes;
         /// <summary>How far the body lies down, 0 standing to 1 lying.</summary>
@@ -167,6 +171,7 @@ public sealed class StickmanMotion : Component
             TorsoPitch += (t.TorsoPitch - TorsoPitch) * k; TorsoYaw += (t.TorsoYaw - TorsoYaw) * k; TorsoRoll += (t.TorsoRoll - TorsoRoll) * k;
             HeadPitch += (t.HeadPitch - HeadPitch) * k; HeadYaw += (t.HeadYaw - HeadYaw) * k; HeadRoll += (t.HeadRoll - HeadRoll) * k;
             ShLPitch += (t.ShLPitch - ShLPitch) * k; ShLRoll += (t.ShLRoll - ShLRoll) * k; ElL += (t.ElL - ElL) * k;
+            ElLTwist += (t.ElLTwist - ElLTwist) * k;
             ShRPitch += (t.ShRPitch - ShRPitch) * k; ShRRoll += (t.ShRRoll - ShRRoll) * k; ElR += (t.ElR - ElR) * k;
             LegLPitch += (t.LegLPitch - LegLPitch) * k; LegLRoll += (t.LegLRoll - LegLRoll) * k; KneeL += (t.KneeL - KneeL) * k;
             LegRPitch += (t.LegRPitch - LegRPitch) * k; LegRRoll += (t.LegRRoll - LegRRoll) * k; KneeR += (t.KneeR - KneeR) * k;
@@ -553,6 +558,7 @@ public sealed class StickmanMotion : Component
                 p.ShLPitch = Lerp(p.ShLPitch, -60f - 8f * k, w);
                 p.ShLRoll = Lerp(p.ShLRoll, 10f + 4f * k, w);
                 p.ElL = Lerp(p.ElL, -100f - 26f * k, w);
+                p.ElLTwist = Lerp(p.ElLTwist, EatTwist, w);
                 p.HeadPitch = Lerp(p.HeadPitch, 3f + 7f * k * answerSwing, w);
                 p.HeadYaw = Lerp(p.HeadYaw, -6f, w);
                 p.TorsoPitch += 3f * k * w * answerSwing;
@@ -564,9 +570,10 @@ public sealed class StickmanMotion : Component
                 // the cup stays at the mouth; the head tips back for each sip
                 FaceViewer(ref p, w);
                 float k = BiteCurve(out _);
-                p.ShLPitch = Lerp(p.ShLPitch, -66f - 6f * k, w);
+                p.ShLPitch = Lerp(p.ShLPitch, -54f - 6f * k, w);
                 p.ShLRoll = Lerp(p.ShLRoll, 10f, w);
-                p.ElL = Lerp(p.ElL, -118f - 8f * k, w);
+                p.ElL = Lerp(p.ElL, -138f - 6f * k, w);
+                p.ElLTwist = Lerp(p.ElLTwist, EatTwist, w);
                 p.HeadPitch = Lerp(p.HeadPitch, -4f - 10f * k * answerSwing, w);
                 p.TorsoPitch -= 3f * k * w * answerSwing;
                 break;
@@ -627,7 +634,7 @@ public sealed class StickmanMotion : Component
         if (Head != null) Head.LocalRotation = MathUtil.FromEuler(p.HeadPitch, p.HeadYaw, p.HeadRoll);
         if (ShoulderL != null) ShoulderL.LocalRotation = MathUtil.FromEuler(p.ShLPitch, 0f, p.ShLRoll);
         if (ShoulderR != null) ShoulderR.LocalRotation = MathUtil.FromEuler(p.ShRPitch, 0f, p.ShRRoll);
-        if (ElbowL != null) ElbowL.LocalRotation = MathUtil.FromEuler(p.ElL, 0f, 0f);
+        if (ElbowL != null) ElbowL.LocalRotation = MathUtil.FromEuler(p.ElL, p.ElLTwist, 0f);
         if (ElbowR != null) ElbowR.LocalRotation = MathUtil.FromEuler(p.ElR, 0f, 0f);
         if (LegL != null) LegL.LocalRotation = MathUtil.FromEuler(p.LegLPitch, 0f, p.LegLRoll);
         if (LegR != null) LegR.LocalRotation = MathUtil.FromEuler(p.LegRPitch, 0f, p.LegRRoll);
