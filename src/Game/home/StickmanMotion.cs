@@ -10,7 +10,7 @@ using Homecast.Engine;
 /// held while the body stays seated (its state is still "Sitt" or a selfie taken from the seat) and the
 /// selfies return to the seat. Poses blend smoothly from one to the next.
 /// A purchase at an item plays a short answer over the clip (<see cref="PlayAnswer"/>): eating or drinking with the
-/// left hand over standing or the door clip, a bounce over the pad clip, a stretch over the sleep. An answer ends
+/// left hand while standing (in place of the door clip), a bounce over the pad clip, a stretch over the sleep. An answer ends
 /// after its length (GameSettings.json), or at once when the body runs, is hidden or starts a clip the answer
 /// does not fit; the pose then blends back and the answer's prop is put away.
 /// </summary>
@@ -144,7 +144,7 @@ public sealed class StickmanMotion : Component
     /// <summary>Whether an answer can play over a clip: eating and drinking standing (or at the door), the bounce on the pad, the stretch in bed.</summary>
     private static bool Fits(Answer a, Clip c) => a switch
     {
-        Answer.Eat or Answer.Drink => c is Clip.Idle or Clip.HappyIdle or Clip.SadIdle or Clip.Open,
+        Answer.Eat or Answer.Drink => c is Clip.Idle or Clip.HappyIdle or Clip.SadIdle,
         Answer.Play => c == Clip.Playing,
         Answer.Stretch => c == Clip.Sleep,
         _ => false,
@@ -223,6 +223,9 @@ public sealed class StickmanMotion : Component
         if (clip == Clip.Run) runPhase += dt * StrideRate * MathF.PI * 2f;
         if (answer != Answer.None)
         {
+            // eating takes the place of the door clip: the door swings shut by itself, and once the snack is gone the
+            // body stands instead of reaching back for a handle the door has already left
+            if (clip == Clip.Open && answer is Answer.Eat or Answer.Drink) Begin(standing);
             answerTime += dt;
             if (answerTime >= answerLength || body == StickmanState.Run || !Fits(answer, clip)) StopAnswer();
         }
@@ -533,17 +536,8 @@ public sealed class StickmanMotion : Component
         return turnSide * MathF.Min(MathF.Abs(yaw), MaxTurnToViewer);
     }
 
-    /// <summary>Eating and drinking face the viewer and let go of the fridge's door.</summary>
-    private void FaceViewer(ref Pose p, float w)
-    {
-        p.HipYaw = Lerp(p.HipYaw, TurnToViewer(), w);
-        p.TorsoYaw = Lerp(p.TorsoYaw, 0f, w);
-        p.ShRPitch = Lerp(p.ShRPitch, 0f, w);
-        p.ShRRoll = Lerp(p.ShRRoll, 7f, w);
-        p.ElR = Lerp(p.ElR, -10f, w);
-        p.LegRPitch = Lerp(p.LegRPitch, 0f, w);
-        p.LegLPitch = Lerp(p.LegLPitch, 0f, w);
-    }
+    /// <summary>Eating and drinking face the viewer.</summary>
+    private void FaceViewer(ref Pose p, float w) => p.HipYaw = Lerp(p.HipYaw, TurnToViewer(), w);
 
     private void Overlay(ref Pose p)
     {

@@ -87,6 +87,7 @@ public class PurchaseAnswerTests
         {
             Assert.True(held.ActiveSelf);
             Assert.False(other.ActiveSelf);
+            Assert.Equal(StickmanMotion.Clip.Idle, Motion.Current); // in place of the door clip, not over it
             Assert.False(P.MayWalk); // the door still holds the character: the answer needs no hold of its own
             closest = MathF.Min(closest, FoodToMouth(kind));
             sizes.Add(MathF.Round(Motion.Snack!.Transform.LocalScale.X, 3));
