@@ -264,4 +264,19 @@ public class PurchaseAnswerTests
         UpgradeBedAfter(home, 2f);
         Assert.Equal(Moves.Stretch * Moves.ReducedShare, Motion.AnswerLength, 3);
     }
+
+    [Fact]
+    public void An_answer_playing_allocates_nothing_per_frame()
+    {
+        using var home = new HomeGame(coins: 5000, hungry: 20);
+        Motion.PlayAnswer(StickmanMotion.Answer.Eat);
+        home.StepSeconds(Moves.Eat + 0.1f); // warm up: the props' first show, the clip's blending
+        Motion.PlayAnswer(StickmanMotion.Answer.Eat);
+        home.Step(3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        home.Step(40);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(StickmanMotion.Answer.Eat, Motion.CurrentAnswer);
+        Assert.Equal(0, allocated);
+    }
 }
