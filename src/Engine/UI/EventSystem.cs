@@ -19,6 +19,11 @@ public sealed class EventSystem
     private bool wasPressed, havePosition;
     private Vector2 lastPosition;
     private GameObject? pressClickTarget;
+    // the last hit test: valid while the pointer, its button, the window and the UI stay as they were
+    private bool hitValid, hitPressed;
+    private Vector2 hitPosition, hitScreen;
+    private int hitUiVersion;
+    private GameObject? lastHit;
 
     private static readonly Action<IPointerDownHandler, PointerEventData> DownCall = static (h, d) => h.OnPointerDown(d);
     private static readonly Action<IPointerUpHandler, PointerEventData> UpCall = static (h, d) => h.OnPointerUp(d);
@@ -82,7 +87,7 @@ public sealed class EventSystem
         var delta = havePosition ? pos - lastPosition : Vector2.Zero;
         lastPosition = pos; havePosition = true;
 
-        var hit = ui.Raycast(pos);
+        var hit = HitTest(pos, pressed, input.ScreenSize);
         CurrentHit = hit;
         IsPointerOverUI = hit != null;
 
@@ -105,6 +110,30 @@ public sealed class EventSystem
         if (pressed && data.Pressed) Move(delta);
         if (up && data.Pressed) Release(hit);
     }
+
+    /// <summary>
+    /// The element under the pointer: the last frame's answer while the pointer has not moved, its button has
+    /// not changed and nothing in the UI that a hit test reads has changed (see <see cref="World.uiVersion"/>);
+    /// otherwise a walk of the UI.
+    /// </summary>
+    private GameObject? HitTest(Vector2 pos, bool pressed, Vector2 screen)
+    {
+        if (hitValid && pressed == hitPressed && world.uiVersion == hitUiVersion && Same(pos, hitPosition) && Same(screen, hitScreen))
+            return lastHit;
+        // handlers run between two frames' tests may change the UI again; the version read before the walk
+        // makes any such change count
+        hitUiVersion = world.uiVersion;
+        lastHit = ui.Raycast(pos);
+        hitValid = true;
+        hitPressed = pressed;
+        hitPosition = pos;
+        hitScreen = screen;
+        return lastHit;
+    }
+
+    private static bool Same(Vector2 a, Vector2 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y);
 
     private void Press(GameObject? hit)
     {
