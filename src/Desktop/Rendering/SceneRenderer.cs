@@ -21,6 +21,12 @@ namespace Homecast.Desktop;
 /// curve by less than a fraction of a pixel (or of a shadow-map texel in the shadow pass); shapes outside
 /// the view or the shadow map are skipped. A renderer that draws on the CPU spends most of its frame on
 /// triangles, so this keeps it to what shows.
+///
+/// Casters that have stayed where they are for a while are drawn once into a stored shadow map, made again
+/// only when one of them moves or goes, or the light's view changes. Each frame the stored map is copied into
+/// the frame's map and only the casters that move are drawn on top; when nothing that casts moves, no shadow
+/// map is drawn at all. The depth test keeps the nearest caster whatever the order, so the result is the
+/// map that drawing every caster would give.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -52,10 +58,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly InstanceBatches batches = new();
     private uint instanceVbo;
     private int instanceCapacity;
-    private readonly uint shadowFbo, shadowTex;
+    /// <summary>The frame's shadow map, and the stored map of the still casters.</summary>
+    private readonly ShadowTarget frameMap, stillMap;
     private readonly bool shadowsAvailable;
+    private readonly ShadowCasters casters = new();
     private readonly bool litOk;
     private DrawEntry[] transparent = new DrawEntry[64];
+    /// <summary>The shadow level of detail of each of this frame's casters, by their place in <see cref="casters"/>.</summary>
+    private int[] shadowLevels = new int[64];
     private readonly DepthComparer depthComparer = new();
     private bool disposed;
 
@@ -121,21 +131,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         locLitMvp = Raylib.GetShaderLocation(lit, "mvp");
         locDepthMvp = Raylib.GetShaderLocation(depth, "mvp");
 
-        shadowFbo = Rlgl.LoadFramebuffer();
-        if (shadowFbo != 0)
-        {
-            shadowTex = Rlgl.LoadTextureDepth(this.shadowSize, this.shadowSize, false);
-            Rlgl.FramebufferAttach(shadowFbo, shadowTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-            shadowsAvailable = shadowTex != 0 && Rlgl.FramebufferComplete(shadowFbo) && Raylib.IsShaderValid(depth) && litOk;
-            Rlgl.DisableFramebuffer();
-            if (shadowsAvailable)
-            {
-                // lookups compare and blend in the sampler: smooth edges from few lookups
-                Rlgl.TextureParameters(shadowTex, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
-                Rlgl.TextureParameters(shadowTex, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
-                shadowsAvailable = GpuInfo.EnableDepthCompare(shadowTex);
-            }
-        }
+        frameMap = ShadowTarget.Create(this.shadowSize);
+        stillMap = ShadowTarget.Create(this.shadowSize);
+        shadowsAvailable = frameMap.Ok && stillMap.Ok && Raylib.IsShaderValid(depth) && litOk;
         if (!shadowsAvailable) Log.Warning("Shadow maps are not available on this graphics driver; drawing without shadows.");
     }
 
@@ -208,7 +206,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         int transparentCount = CollectBatches(cam, viewProj, vh, shadows, lightVp);
         UploadInstances();
-        if (shadows) RenderShadowMap(lightVp);
+        uint shadowTex = shadows ? RenderShadowMaps(lightVp) : frameMap.Tex;
 
         Rlgl.Viewport(vx, vy, vw, vh);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.ProjectionMatrix));
@@ -285,6 +283,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int CollectBatches(Camera cam, in Matrix4x4 viewProj, int viewHeight, bool shadows, in Matrix4x4 lightVp)
     {
         batches.Begin();
+        casters.Begin();
         var view = Frustum.From(viewProj, depthPlanes: true);
         // the shadow map's box reaches through the whole scene along the light: only its sides cut
         var lightBox = Frustum.From(lightVp, depthPlanes: false);
@@ -327,12 +326,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (drawn)
             {
                 var mesh = MeshFor(s, level, out long key);
-                batches.Add(key, mesh, twoSided, packed, drawn: true, caster: caster && shadowLevel == level, order);
+                batches.Add(key, mesh, twoSided, packed, drawn: true, caster: false, order);
             }
-            if (caster && shadowLevel != level)
+            if (caster)
             {
-                var mesh = MeshFor(s, shadowLevel, out long key);
-                batches.Add(key, mesh, twoSided, packed, drawn: false, caster: true);
+                MeshFor(s, shadowLevel, out long key);
+                casters.Note(s, key, packed);
+                shadowLevels[casters.Count - 1] = shadowLevel;
+                if (casters.Count == shadowLevels.Length) Array.Resize(ref shadowLevels, shadowLevels.Length * 2);
+            }
+        }
+        movingRect = default;
+        if (shadows)
+        {
+            // which casters the stored map holds, which are drawn into this frame's map
+            casters.Decide(lightVp);
+            for (int i = 0; i < casters.Count; i++)
+            {
+                var run = casters.RunOf(i);
+                if (run == InstanceBatches.CasterRun.None) continue;
+                var s = (ShapeRenderer)casters.ShapeAt(i);
+                Place(s, out var model, out var extent);
+                var mesh = MeshFor(s, shadowLevels[i], out long key);
+                batches.Add(key, mesh, s.Shape == Shape.Plane, InstanceBatches.Pack(model, s.Color, s.Unlit), drawn: false, run);
+                if (run == InstanceBatches.CasterRun.Frame)
+                    movingRect = movingRect.Union(TexelsOf(new Vector3(model.M41, model.M42, model.M43), Reach(model, extent), lightVp));
             }
         }
         batches.Layout();
@@ -592,12 +610,103 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return true;
     }
 
-    private void RenderShadowMap(in Matrix4x4 lightVp)
+    /// <summary>
+    /// Draws what this frame's shadows need (see <see cref="ShadowCasters"/>) and returns the depth texture to
+    /// look shadows up in: the stored map when nothing that casts moves, else the frame's map.
+    /// </summary>
+    private uint RenderShadowMaps(in Matrix4x4 lightVp)
+    {
+        if (casters.StoreStill)
+        {
+            DrawCasters(stillMap, lightVp, clear: true, still: true);
+            frameMapFollowsStill = false;
+        }
+        if (casters.FrameCount > 0)
+        {
+            if (casters.UseStored)
+            {
+                // the frame's map starts as the stored one: where it differs (all of it after the stored map was
+                // made or the frame's map was drawn otherwise, else where the last frame's moving casters were)
+                // the stored texels are copied back; the moving casters go on top
+                Rlgl.DrawRenderBatchActive();
+                var restore = frameMapFollowsStill ? frameMapDirty : new TexelRect(0, 0, shadowSize, shadowSize);
+                CopyShadowTexels(restore);
+                DrawCasters(frameMap, lightVp, clear: false, still: false);
+                frameMapFollowsStill = true;
+                frameMapDirty = movingRect;
+            }
+            else
+            {
+                DrawCasters(frameMap, lightVp, clear: true, still: false);
+                frameMapFollowsStill = false;
+            }
+            frameMapEmpty = false;
+            return frameMap.Tex;
+        }
+        if (casters.UseStored) return stillMap.Tex;
+        // nothing casts: an empty map shades nothing
+        if (!frameMapEmpty)
+        {
+            DrawCasters(frameMap, lightVp, clear: true, still: false);
+            frameMapEmpty = true;
+            frameMapFollowsStill = false;
+        }
+        return frameMap.Tex;
+    }
+
+    private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlDepthBufferBit = 0x100;
+    private bool frameMapEmpty;
+    /// <summary>The frame's map equals the stored map outside <see cref="frameMapDirty"/>.</summary>
+    private bool frameMapFollowsStill;
+    /// <summary>Texels of the frame's map the moving casters drew last, and those of this frame's moving casters.</summary>
+    private TexelRect frameMapDirty, movingRect;
+
+    /// <summary>A rectangle of shadow-map texels, rows from the bottom as the map stores them.</summary>
+    private readonly record struct TexelRect(int X, int Y, int Width, int Height)
+    {
+        public bool IsEmpty => Width <= 0 || Height <= 0;
+
+        public TexelRect Union(TexelRect o)
+        {
+            if (IsEmpty) return o;
+            if (o.IsEmpty) return this;
+            int x0 = Math.Min(X, o.X), y0 = Math.Min(Y, o.Y);
+            int x1 = Math.Max(X + Width, o.X + o.Width), y1 = Math.Max(Y + Height, o.Y + o.Height);
+            return new TexelRect(x0, y0, x1 - x0, y1 - y0);
+        }
+    }
+
+    /// <summary>Copies stored texels into the frame's map: a plain copy where the driver has one, else a blit of the whole map.</summary>
+    private void CopyShadowTexels(TexelRect r)
+    {
+        if (r.IsEmpty) return;
+        if (GpuInfo.CopyTexels(stillMap.Tex, frameMap.Tex, r.X, r.Y, r.Width, r.Height)) return;
+        Rlgl.BindFramebuffer(GlReadFramebuffer, stillMap.Fbo);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, frameMap.Fbo);
+        GpuInfo.BlitFramebuffer(0, 0, shadowSize, shadowSize, 0, 0, shadowSize, shadowSize, GlDepthBufferBit);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+    }
+
+    /// <summary>The texels a shape reaching <paramref name="reach"/> around <paramref name="centre"/> can cover in the light's map, with a margin.</summary>
+    private TexelRect TexelsOf(Vector3 centre, float reach, in Matrix4x4 lightVp)
+    {
+        var c = Vector4.Transform(new Vector4(centre, 1f), lightVp);
+        if (!(shadowTexelWorld > 0) || !float.IsFinite(c.X) || !float.IsFinite(c.Y)) return new TexelRect(0, 0, shadowSize, shadowSize);
+        float px = (c.X / c.W * 0.5f + 0.5f) * shadowSize, py = (c.Y / c.W * 0.5f + 0.5f) * shadowSize;
+        float r = reach / shadowTexelWorld + 2f;
+        int x0 = Math.Clamp((int)MathF.Floor(px - r), 0, shadowSize), x1 = Math.Clamp((int)MathF.Ceiling(px + r), 0, shadowSize);
+        int y0 = Math.Clamp((int)MathF.Floor(py - r), 0, shadowSize), y1 = Math.Clamp((int)MathF.Ceiling(py + r), 0, shadowSize);
+        return new TexelRect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>Draws the casters of one run into a shadow map, after clearing it or over what it holds.</summary>
+    private void DrawCasters(in ShadowTarget target, in Matrix4x4 lightVp, bool clear, bool still)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(shadowFbo);
+        Rlgl.EnableFramebuffer(target.Fbo);
         Rlgl.Viewport(0, 0, shadowSize, shadowSize);
-        Rlgl.ClearScreenBuffers();
+        if (clear) Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableShader(depth.Id);
@@ -606,15 +715,52 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < active.Count; i++)
         {
             var b = active[i];
-            if (b.CasterCount == 0) continue;
+            int n = still ? b.StillCasterCount : b.CasterCount;
+            if (n == 0) continue;
             // closed shapes leave only their far side in the map: a lit surface then lies a whole shape's
             // thickness in front of what it is compared with and never shades itself. The light looks
             // along its own axes, so its light-facing sides wind like the faces the camera culls.
             SetCulling(b.TwoSided);
-            DrawInstances(b.Mesh, b.CasterStart, b.CasterCount);
+            DrawInstances(b.Mesh, still ? b.StillCasterStart : b.CasterStart, n);
         }
         EndInstances();
         Rlgl.DisableFramebuffer();
+    }
+
+    /// <summary>A depth texture to draw shadow casters into, with its framebuffer.</summary>
+    private readonly struct ShadowTarget
+    {
+        public readonly uint Fbo, Tex;
+        public bool Ok => Fbo != 0 && Tex != 0;
+
+        private ShadowTarget(uint fbo, uint tex) { Fbo = fbo; Tex = tex; }
+
+        public static ShadowTarget Create(int size)
+        {
+            uint fbo = Rlgl.LoadFramebuffer();
+            if (fbo == 0) return default;
+            uint tex = Rlgl.LoadTextureDepth(size, size, false);
+            Rlgl.FramebufferAttach(fbo, tex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            bool ok = tex != 0 && Rlgl.FramebufferComplete(fbo);
+            Rlgl.DisableFramebuffer();
+            if (ok)
+            {
+                // lookups compare and blend in the sampler: smooth edges from few lookups
+                Rlgl.TextureParameters(tex, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+                Rlgl.TextureParameters(tex, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+                ok = GpuInfo.EnableDepthCompare(tex);
+            }
+            if (ok) return new ShadowTarget(fbo, tex);
+            Rlgl.UnloadFramebuffer(fbo);
+            if (tex != 0) Rlgl.UnloadTexture(tex);
+            return default;
+        }
+
+        public void Unload()
+        {
+            if (Fbo != 0) Rlgl.UnloadFramebuffer(Fbo);
+            if (Tex != 0) Rlgl.UnloadTexture(Tex);
+        }
     }
 
     // ---------------- particles ----------------
@@ -681,8 +827,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (var m in set) Raylib.UnloadMesh(m);
         Clear(capsules);
         Clear(roundedBoxes);
-        if (shadowFbo != 0) Rlgl.UnloadFramebuffer(shadowFbo);
-        if (shadowTex != 0) Rlgl.UnloadTexture(shadowTex);
+        frameMap.Unload();
+        stillMap.Unload();
         if (instanceVbo != 0) Rlgl.UnloadVertexBuffer(instanceVbo);
         Raylib.UnloadShader(lit);
         Raylib.UnloadShader(depth);
