@@ -78,7 +78,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     // batch keys: the plain meshes are 0..31 (shape + 8 × level); capsules and rounded boxes carry a tag bit
-    private const long CapsuleKeyTag = 1L << 62, RoundedKeyTag = 1L << 61;
+    private const long CapsuleKeyTag = 1L << 62, RoundedKeyTag = 1L << 61, LargeKeyTag = long.MinValue;
+    /// <summary>Shapes reaching further than this (world units) from their centre are drawn in batches after the others.</summary>
+    private const float LargeShapeReach = 2f;
 
     private sealed class DepthComparer : IComparer<DrawEntry>
     {
@@ -164,14 +166,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int vh = Math.Max(1, (int)MathF.Round(area.Height));
         int vy = (int)screen.Y - (int)MathF.Round(area.Y) - vh; // GL counts rows from the bottom
 
-        // the whole window in the scene's colour: a clear of the full frame is far cheaper than one cut to
-        // the game area, which a software renderer draws pixel by pixel; the bars go on top afterwards
         Rlgl.DrawRenderBatchActive();
         var c = cam != null ? cam.ClearColor : NoCameraColor;
+        if (cam != null && litOk) DrawScene(cam, vx, vy, vw, vh, c);
+        else ClearWindow(c);
+        DrawBars(area, screen, barColor);
+    }
+
+    /// <summary>
+    /// The whole window in the scene's colour: a clear of the full frame is far cheaper than one cut to the game
+    /// area, which a software renderer draws pixel by pixel; the bars go on top afterwards.
+    /// </summary>
+    private static void ClearWindow(EColor c)
+    {
         Rlgl.ClearColor(Byte(c.R), Byte(c.G), Byte(c.B), 255);
         Rlgl.ClearScreenBuffers();
-        if (cam != null && litOk) DrawScene(cam, vx, vy, vw, vh);
-        DrawBars(area, screen, barColor);
     }
 
     /// <summary>Covers what lies outside the game area.</summary>
@@ -186,7 +195,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (y1 < h) Raylib.DrawRectangle(0, y1, w, h - y1, color);
     }
 
-    private void DrawScene(Camera cam, int vx, int vy, int vw, int vh)
+    private void DrawScene(Camera cam, int vx, int vy, int vw, int vh, EColor clearColor)
     {
         // the window's own size: rlgl's framebuffer size is left at the last render texture's
         int fbw = Raylib.GetRenderWidth(), fbh = Raylib.GetRenderHeight();
@@ -207,6 +216,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int transparentCount = CollectBatches(cam, viewProj, vh, shadows, lightVp);
         UploadInstances();
         uint shadowTex = shadows ? RenderShadowMaps(lightVp) : frameMap.Tex;
+        // the window is cleared only now: a software driver that copies shadow texels first finishes the
+        // window's pending drawing, and a clear already issued would make it draw the whole window then
+        ClearWindow(clearColor);
 
         Rlgl.Viewport(vx, vy, vw, vh);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.ProjectionMatrix));
@@ -326,6 +338,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (drawn)
             {
                 var mesh = MeshFor(s, level, out long key);
+                // floors, walls and other large shapes make batches of their own, which sort after the things
+                // standing on them: the pixels those cover then fail the depth test before they are shaded
+                if (reach > LargeShapeReach) key |= LargeKeyTag;
                 batches.Add(key, mesh, twoSided, packed, drawn: true, caster: false, order);
             }
             if (caster)
