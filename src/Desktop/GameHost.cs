@@ -195,6 +195,7 @@ public static class GameHost
                 long t1 = Stopwatch.GetTimestamp();
                 front.Draw(world, null);
                 long t2 = Stopwatch.GetTimestamp();
+                if (stats != null && world.Time.FrameCount == 1) FrameStats.FirstFrameDrawn(Program.MainStarted, t2);
                 stats?.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds,
                     fixedStep ? world.Time.RealTimeAsDouble : Stopwatch.GetElapsedTime(runStart).TotalSeconds);
                 front.EndFrame();

@@ -58,7 +58,7 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         Raylib.SetTargetFPS(0);
 
         fonts = new FontLibrary();
-        sprites = new SpriteAtlas();
+        sprites = new SpriteAtlas(new SpriteCache());
         scene = new SceneRenderer(sprites, SoftwareRendering ? 1024 : 2048, cheap: SoftwareRendering);
         ui = new UiRenderer(sprites, fonts);
         pollDevices = PollDevices;

@@ -166,6 +166,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int vh = Math.Max(1, (int)MathF.Round(area.Height));
         int vy = (int)screen.Y - (int)MathF.Round(area.Y) - vh; // GL counts rows from the bottom
 
+        // the particles' picture is made before the pass: painting it switches the render target
+        if (list.Emitters.Count > 0) sprites.Prepare("circle");
         Rlgl.DrawRenderBatchActive();
         var c = cam != null ? cam.ClearColor : NoCameraColor;
         if (cam != null && litOk) DrawScene(cam, vx, vy, vw, vh, c);

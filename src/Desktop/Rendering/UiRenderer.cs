@@ -26,6 +26,16 @@ internal sealed class UiRenderer : IDisposable
     private bool clipping;
     private Rect currentClip;
 
+    /// <summary>raylib's own white texel, which shapes use outside the UI pass.</summary>
+    private static Texture2D DefaultShapes => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    private void PrepareGlyphs(Text text)
+    {
+        var face = fonts.For(text.Bold);
+        var lines = text.Lines;
+        for (int i = 0; i < lines.Count; i++) face.Prepare(lines[i].Text);
+    }
+
     public UiRenderer(SpriteAtlas sprites, FontLibrary fonts)
     {
         this.sprites = sprites;
@@ -42,10 +52,22 @@ internal sealed class UiRenderer : IDisposable
         if (ui == null) return;
         ui.BuildDrawList(items);
         if (items.Count == 0) return;
+        // characters and sprites met for the first time are made before anything is drawn: painting a sprite
+        // switches the render target, and the glyph texture is made again once for all new characters
+        for (int i = 0; i < items.Count; i++)
+        {
+            var g = items[i].Graphic;
+            if (g is Text t) PrepareGlyphs(t);
+            else if (g is Image { Sprite: { Name.Length: > 0 } sprite }) sprites.Prepare(sprite.Name);
+        }
+        fonts.Flush();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        // plain panels take their white from the glyph texture, so panels and text share draw batches
+        var glyphs = fonts.Atlas.Texture;
+        if (glyphs.Id != 0) Raylib.SetShapesTexture(glyphs, GlyphAtlas.WhiteSource);
         clipping = false;
         for (int i = 0; i < items.Count; i++)
         {
@@ -64,6 +86,8 @@ internal sealed class UiRenderer : IDisposable
         }
         if (clipping) Raylib.EndScissorMode();
         clipping = false;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SetShapesTexture(DefaultShapes, new Rectangle(0, 0, 1, 1));
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         items.Clear();
@@ -293,9 +317,9 @@ internal sealed class UiRenderer : IDisposable
         float size = text.ResolvedFontSize;
         float lineHeight = text.LineHeight;
         float scale = face.Scale(size);
-        var font = face.Font;
+        var texture = face.Texture;
         var color = Premultiplied(item.Color);
-        float pad = font.GlyphPadding;
+        float pad = face.Padding;
 
         PushLocal(in item);
         for (int li = 0; li < lines.Count; li++)
@@ -306,17 +330,13 @@ internal sealed class UiRenderer : IDisposable
             foreach (var rune in line.Text.EnumerateRunes())
             {
                 int g = face.Glyph(rune.Value);
-                if (rune.Value > ' ' && !Rune.IsControl(rune))
+                var rec = face.Rec(g);
+                if (rune.Value > ' ' && !Rune.IsControl(rune) && rec.Width > 0)
                 {
-                    unsafe
-                    {
-                        var glyph = font.Glyphs[g];
-                        var rec = font.Recs[g];
-                        var dst = new Rectangle(x + (glyph.OffsetX - pad) * scale, top + (glyph.OffsetY - pad) * scale,
-                            (rec.Width + 2 * pad) * scale, (rec.Height + 2 * pad) * scale);
-                        var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-                        Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0, color);
-                    }
+                    var dst = new Rectangle(x + (face.OffsetX(g) - pad) * scale, top + (face.OffsetY(g) - pad) * scale,
+                        (rec.Width + 2 * pad) * scale, (rec.Height + 2 * pad) * scale);
+                    var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+                    Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0, color);
                 }
                 x += face.Advance(g) * scale;
             }
