@@ -145,8 +145,9 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         var size = ScreenSize;
         var area = GameArea.Compute(size);
         Raylib.BeginDrawing();
-        scene.Draw(world, area, size, BarColor);
-        ui.Draw(world, area, size);
+        bool viewHidden = ui.Prepare(world, area);
+        scene.Draw(world, area, size, BarColor, viewHidden);
+        ui.Draw(area, size);
         bool ok = true;
         if (capturePath != null) ok = Capture(capturePath);
         // presents the frame and polls the window's events

@@ -47,22 +47,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly SpriteAtlas sprites;
     private readonly RenderList list = new();
-    private readonly Mesh box, plane;
+    private Mesh box, plane;
     private readonly Mesh[] spheres = new Mesh[Levels], cylinders = new Mesh[Levels], cones = new Mesh[Levels];
     private readonly Dictionary<long, Mesh> capsules = new();
     private readonly Dictionary<long, Mesh> roundedBoxes = new();
-    private readonly Shader lit, depth;
-    private readonly int locLightDir, locLightColor, locAmbient, locViewPos, locLightVp, locShadowsOn, locShadowTexel, locShadowOffset, locShadowMap, locShadowDepthTexel, locTwoSided;
-    private readonly int locLitMvp, locDepthMvp;
+    private Shader lit, depth;
+    private int locLightDir, locLightColor, locAmbient, locViewPos, locLightVp, locShadowsOn, locShadowTexel, locShadowOffset, locShadowMap, locShadowDepthTexel, locTwoSided;
+    private int locLitMvp, locDepthMvp;
     /// <summary>This frame's instances by mesh; reused, so steady frames allocate nothing.</summary>
     private readonly InstanceBatches batches = new();
     private uint instanceVbo;
     private int instanceCapacity;
     /// <summary>The frame's shadow map, and the stored map of the still casters.</summary>
-    private readonly ShadowTarget frameMap, stillMap;
-    private readonly bool shadowsAvailable;
+    private ShadowTarget frameMap, stillMap;
+    private bool shadowsAvailable;
     private readonly ShadowCasters casters = new();
-    private readonly bool litOk;
+    private bool litOk;
+    private readonly bool cheap;
+    /// <summary>Shaders, meshes and shadow maps exist (they are made for the first frame that shows a camera's view).</summary>
+    private bool gpuReady;
     private DrawEntry[] transparent = new DrawEntry[64];
     /// <summary>The shadow level of detail of each of this frame's casters, by their place in <see cref="casters"/>.</summary>
     private int[] shadowLevels = new int[64];
@@ -105,7 +108,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         cornerLimits = Limits(CornerSteps, MathF.PI / 4f, tolerance);
         shadowRoundLimits = Limits(RoundSlices, MathF.PI, TexelTolerance);
         shadowCornerLimits = Limits(CornerSteps, MathF.PI / 4f, TexelTolerance);
+        this.cheap = cheap;
+    }
 
+    /// <summary>
+    /// Makes the shaders, the unit meshes and the shadow maps the first time a camera's view is drawn: frames
+    /// before that (the splash screen) need none of them, so the window's first frame comes sooner.
+    /// </summary>
+    private bool EnsureGpu()
+    {
+        if (gpuReady) return litOk;
+        gpuReady = true;
         box = MeshFactory.Upload(MeshFactory.Box());
         plane = MeshFactory.Upload(MeshFactory.Plane());
         for (int d = 0; d < Levels; d++)
@@ -137,6 +150,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         stillMap = ShadowTarget.Create(this.shadowSize);
         shadowsAvailable = frameMap.Ok && stillMap.Ok && Raylib.IsShaderValid(depth) && litOk;
         if (!shadowsAvailable) Log.Warning("Shadow maps are not available on this graphics driver; drawing without shadows.");
+        return litOk;
     }
 
     /// <summary>For each level: the largest radius whose outline, split into that level's segments over <paramref name="span"/> radians per step count, strays at most <paramref name="tolerance"/>.</summary>
@@ -158,19 +172,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// Clears the window and draws the scene into <paramref name="area"/> of a window of <paramref name="screen"/>
     /// pixels, with bars of <paramref name="barColor"/> around it.
     /// </summary>
-    public void Draw(World world, Rect area, Vector2 screen, RColor barColor)
+    public void Draw(World world, Rect area, Vector2 screen, RColor barColor, bool viewHidden = false)
     {
         list.Collect(world);
-        var cam = list.Camera;
+        // a UI panel hides the whole view: the window is only cleared
+        var cam = viewHidden ? null : list.Camera;
         int vx = (int)MathF.Round(area.X), vw = Math.Max(1, (int)MathF.Round(area.Width));
         int vh = Math.Max(1, (int)MathF.Round(area.Height));
         int vy = (int)screen.Y - (int)MathF.Round(area.Y) - vh; // GL counts rows from the bottom
 
         // the particles' picture is made before the pass: painting it switches the render target
-        if (list.Emitters.Count > 0) sprites.Prepare("circle");
+        if (cam != null && list.Emitters.Count > 0) sprites.Prepare("circle");
         Rlgl.DrawRenderBatchActive();
         var c = cam != null ? cam.ClearColor : NoCameraColor;
-        if (cam != null && litOk) DrawScene(cam, vx, vy, vw, vh, c);
+        if (cam != null && EnsureGpu()) DrawScene(cam, vx, vy, vw, vh, c);
         else ClearWindow(c);
         DrawBars(area, screen, barColor);
     }
@@ -838,6 +853,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        if (!gpuReady) return;
         Raylib.UnloadMesh(box);
         Raylib.UnloadMesh(plane);
         foreach (var set in new[] { spheres, cylinders, cones })

@@ -19,6 +19,8 @@ internal sealed class UiRenderer : IDisposable
     private readonly SpriteAtlas sprites;
     private readonly FontLibrary fonts;
     private readonly List<UiDrawItem> items = new(256);
+    /// <summary>The first item drawn: everything before it lies under an opaque panel that hides the game area.</summary>
+    private int firstItem;
     private readonly HashSet<Type> reportedTypes = new();
     private readonly Vector2[] fan = new Vector2[8];
     private readonly float[] cornerAngles = new float[4];
@@ -45,22 +47,53 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Lets the UI layout measure text with the real font.</summary>
     public void Attach(World world) => world.SetService<ITextMeasurer>(fonts);
 
-    public void Draw(World world, Rect area, Vector2 screen)
+    /// <summary>
+    /// Builds this frame's list of UI graphics and makes the glyphs and sprites it needs (before the frame's
+    /// drawing starts: painting a sprite switches the render target, and the glyph texture is made again once
+    /// for all new characters). Returns true when an opaque plain panel hides the whole game area (a splash
+    /// screen): what lies under it, the 3D view included, need not be drawn.
+    /// </summary>
+    public bool Prepare(World world, Rect area)
     {
+        items.Clear();
+        firstItem = 0;
         // a world without any UI has no UI system; the renderer does not create one
         var ui = world.GetService<UiSystem>();
-        if (ui == null) return;
+        if (ui == null) return false;
         ui.BuildDrawList(items);
-        if (items.Count == 0) return;
-        // characters and sprites met for the first time are made before anything is drawn: painting a sprite
-        // switches the render target, and the glyph texture is made again once for all new characters
-        for (int i = 0; i < items.Count; i++)
+        bool covered = false;
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            if (!Covers(items[i], area)) continue;
+            firstItem = i;
+            covered = true;
+            break;
+        }
+        for (int i = firstItem; i < items.Count; i++)
         {
             var g = items[i].Graphic;
             if (g is Text t) PrepareGlyphs(t);
             else if (g is Image { Sprite: { Name.Length: > 0 } sprite }) sprites.Prepare(sprite.Name);
         }
         fonts.Flush();
+        return covered;
+    }
+
+    /// <summary>An untextured, square-cornered, unturned panel drawn fully opaque over all of the game area.</summary>
+    private static bool Covers(in UiDrawItem item, Rect area)
+    {
+        if (item.Graphic is not Image img || img.Sprite != null || img.FillMethod != FillMethod.None || img.CornerRadius > 0) return false;
+        if (Premultiplied(item.Color).A != 255 || item.Clipped) return false;
+        bool square = item.TopLeft.Y == item.TopRight.Y && item.BottomLeft.Y == item.BottomRight.Y
+            && item.TopLeft.X == item.BottomLeft.X && item.TopRight.X == item.BottomRight.X;
+        var b = item.Bounds;
+        return square && b.XMin <= area.XMin && b.YMin <= area.YMin && b.XMax >= area.XMax && b.YMax >= area.YMax;
+    }
+
+    /// <summary>Draws the list made by <see cref="Prepare"/>, from the topmost panel that hides the game area (if any) up.</summary>
+    public void Draw(Rect area, Vector2 screen)
+    {
+        if (items.Count == 0) return;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -69,7 +102,7 @@ internal sealed class UiRenderer : IDisposable
         var glyphs = fonts.Atlas.Texture;
         if (glyphs.Id != 0) Raylib.SetShapesTexture(glyphs, GlyphAtlas.WhiteSource);
         clipping = false;
-        for (int i = 0; i < items.Count; i++)
+        for (int i = firstItem; i < items.Count; i++)
         {
             var item = items[i];
             // nothing reaches the letterbox bars; masks clip further inside the game area
