@@ -12,7 +12,11 @@ internal interface IFrontEnd : IDisposable
     bool CloseRequested { get; }
     /// <summary>Real length of the previous frame in seconds.</summary>
     float LastFrameSeconds { get; }
-    /// <summary>Plugs this front end's devices into the world (audio, text measuring …) before the game starts.</summary>
+    /// <summary>Opening takes a while (a window): the game may start on another thread meanwhile.</summary>
+    bool OpensWindow { get; }
+    /// <summary>Opens the window, on the thread that will draw; <see cref="Attach"/> may run on another thread at the same time.</summary>
+    void Open();
+    /// <summary>Plugs this front end's devices into the world (audio, text measuring …) before the game starts; needs no open window.</summary>
     void Attach(World world);
     /// <summary>Writes the devices' current pointer and key state into the frame's input.</summary>
     void ReadInput(InputState input);
@@ -31,6 +35,8 @@ internal sealed class HeadlessFrontEnd : IFrontEnd
     public Vector2 ScreenSize => new(540, 960);
     public bool CloseRequested => false;
     public float LastFrameSeconds => 1f / 60f;
+    public bool OpensWindow => false;
+    public void Open() { }
     public void Attach(World world) => world.SetService<IAudioBackend>(new NullAudioBackend());
     public void ReadInput(InputState input) { }
     public void SetFrameRate(int framesPerSecond) { }

@@ -146,17 +146,42 @@ public static class GameHost
         interrupted = false;
         using var sigint = Register(PosixSignal.SIGINT);
         using var sigterm = Register(PosixSignal.SIGTERM);
+        // the game is not played (nor saved at the end) when the window cannot open
+        bool noWindow = false;
         try
         {
-            world.SetService(new DataFolder(dataDir));
-            world.SetService(new KeyValueStore(Path.Combine(dataDir, GameFiles.StoreFileName)));
-            world.SetService<IHapticsBackend>(new LoggingHapticsBackend());
-            world.SetService<IUrlOpener>(options.Headless || replay != null ? new LoggingUrlOpener() : new SystemUrlOpener());
-            world.Input.ScreenSize = front.ScreenSize;
-            front.Attach(world);
-            prepareWorld?.Invoke(world);
-            Log.Info($"Homecast starting: seed {options.Seed}, data folder {dataDir}{(options.Headless ? ", headless" : "")}{(replay != null ? ", replaying " + replay.Count + " input events" : "")}");
-            GameBoot.Start(world);
+            void Boot()
+            {
+                world.MakeCurrent();
+                world.SetService(new DataFolder(dataDir));
+                world.SetService(new KeyValueStore(Path.Combine(dataDir, GameFiles.StoreFileName)));
+                world.SetService<IHapticsBackend>(new LoggingHapticsBackend());
+                world.SetService<IUrlOpener>(options.Headless || replay != null ? new LoggingUrlOpener() : new SystemUrlOpener());
+                world.Input.ScreenSize = front.ScreenSize;
+                front.Attach(world);
+                prepareWorld?.Invoke(world);
+                Log.Info($"Homecast starting: seed {options.Seed}, data folder {dataDir}{(options.Headless ? ", headless" : "")}{(replay != null ? ", replaying " + replay.Count + " input events" : "")}");
+                GameBoot.Start(world);
+            }
+
+            if (front.OpensWindow)
+            {
+                // the window must open on this thread, and the game's start needs no window: both take about as
+                // long, so the game starts on another thread meanwhile and the first frame comes that much sooner
+                var boot = Task.Factory.StartNew(Boot, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+                try { front.Open(); }
+                catch (Exception e)
+                {
+                    noWindow = true;
+                    try { boot.Wait(); } catch (AggregateException) { /* the window's failure is the one reported */ }
+                    Log.Error($"The window could not be opened: {e.Message}");
+                    return 1;
+                }
+                finally { world.MakeCurrent(); }
+                // a failed start (a bad data file…) is thrown here, as if it had happened on this thread
+                boot.GetAwaiter().GetResult();
+            }
+            else Boot();
 
             // a replay without a frame limit stops one second after its last event
             int limit = options.Frames > 0 ? options.Frames : replay != null ? replay.EndFrame : 0;
@@ -234,7 +259,7 @@ public static class GameHost
         finally
         {
             if (badData) Log.Info("The game did not start; nothing was saved.");
-            else
+            else if (!noWindow)
             {
                 try { world.Quit(); }
                 catch (Exception e) { Log.Error("Quitting failed: " + e.Message); code = 1; }

@@ -23,22 +23,33 @@ internal sealed class RaylibFrontEnd : IFrontEnd
 
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
 
-    private readonly SceneRenderer scene;
-    private readonly UiRenderer ui;
-    private readonly SpriteAtlas sprites;
-    private readonly FontLibrary fonts;
+    private SceneRenderer? scene;
+    private UiRenderer? ui;
+    private SpriteAtlas? sprites;
+    private FontLibrary? fonts;
     private RaylibAudioBackend? audio;
-    private bool disposed;
+    private bool disposed, opened;
 
+    /// <summary><see cref="Attach"/> prepares what needs no window (fonts, sprites, text measuring, audio); <see cref="Open"/> opens the window.</summary>
     public RaylibFrontEnd()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        pollDevices = PollDevices;
+    }
+
+    public bool OpensWindow => true;
+
+    /// <summary>Opens the window and makes its renderers; call on the thread that draws.</summary>
+    public void Open()
+    {
+        if (opened) return;
         // multisampling costs a software renderer several times the frame, so it is asked for only when the
         // drawing is expected on a graphics card. The window is opened once: closing it and opening another made
         // some starts under Xvfb fail with "Failed to open display".
         string? softwareReason = GpuInfo.SoftwareExpected();
         bool multisample = softwareReason == null;
-        using (DisplayProbe.Connect()) Open(multisample);
+        using (DisplayProbe.Connect()) OpenWindow(multisample);
+        opened = true;
         string? renderer = GpuInfo.Renderer();
         SoftwareRendering = GpuInfo.IsSoftware(renderer) || (renderer == null && softwareReason != null);
         string note = "";
@@ -56,12 +67,6 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         Raylib.SetExitKey(KeyboardKey.Null);
         // frames are paced here rather than inside EndDrawing, so the measured draw time holds no waiting
         Raylib.SetTargetFPS(0);
-
-        fonts = new FontLibrary();
-        sprites = new SpriteAtlas(new SpriteCache());
-        scene = new SceneRenderer(sprites, SoftwareRendering ? 1024 : 2048, cheap: SoftwareRendering);
-        ui = new UiRenderer(sprites, fonts);
-        pollDevices = PollDevices;
     }
 
     private readonly FramePacer pacer = new(60);
@@ -70,21 +75,26 @@ internal sealed class RaylibFrontEnd : IFrontEnd
     private bool closeSeen;
 
     /// <summary>The driver draws on the CPU.</summary>
-    public bool SoftwareRendering { get; }
+    public bool SoftwareRendering { get; private set; }
 
-    private static void Open(bool multisample)
+    private static void OpenWindow(bool multisample)
     {
         Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Homecast");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window system is available (is DISPLAY set?)");
     }
 
-    public Vector2 ScreenSize => new(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
-    public bool CloseRequested => closeSeen || Raylib.WindowShouldClose();
+    /// <summary>The window's size; before it opens, the default size.</summary>
+    public Vector2 ScreenSize => opened ? new(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight())) : new(DefaultWidth, DefaultHeight);
+    public bool CloseRequested => opened && (closeSeen || Raylib.WindowShouldClose());
     public float LastFrameSeconds => pacer.LastFrameSeconds;
 
+    /// <summary>Plugs audio and text measuring into the world; needs no window, so it may run while <see cref="Open"/> does.</summary>
     public void Attach(World world)
     {
+        fonts = new FontLibrary();
+        sprites = new SpriteAtlas(new SpriteCache());
+        ui = new UiRenderer(sprites, fonts);
         audio = RaylibAudioBackend.TryCreate();
         world.SetService<IAudioBackend>(audio != null ? audio : new NullAudioBackend());
         ui.Attach(world);
@@ -144,6 +154,8 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         audio?.Update();
         var size = ScreenSize;
         var area = GameArea.Compute(size);
+        if (!opened || ui == null || sprites == null) throw new InvalidOperationException("the window is not open or nothing is attached");
+        scene ??= new SceneRenderer(sprites, SoftwareRendering ? 1024 : 2048, cheap: SoftwareRendering);
         Raylib.BeginDrawing();
         bool viewHidden = ui.Prepare(world, area);
         scene.Draw(world, area, size, BarColor, viewHidden);
@@ -205,11 +217,11 @@ internal sealed class RaylibFrontEnd : IFrontEnd
     {
         if (disposed) return;
         disposed = true;
-        ui.Dispose();
-        scene.Dispose();
-        sprites.Dispose();
-        fonts.Dispose();
+        ui?.Dispose();
+        scene?.Dispose();
+        sprites?.Dispose();
+        fonts?.Dispose();
         audio?.Dispose();
-        Raylib.CloseWindow();
+        if (opened) Raylib.CloseWindow();
     }
 }

@@ -31,7 +31,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     public GlyphAtlas()
     {
-        height = 256;
+        // room for the first screens' characters; the atlas doubles when it fills
+        height = 128;
         pixels = new byte[Width * height * 2];
         for (int y = 0; y < WhiteSize; y++)
             for (int x = 0; x < WhiteSize; x++)
@@ -58,6 +59,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     /// texel, rows top to bottom, <paramref name="stride"/> bytes apart) there. Returns its rectangle (empty for
     /// an empty glyph), or false when the atlas is full.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public bool Add(int w, int h, byte* coverage, int stride, out Rectangle rect)
     {
         rect = default;
@@ -154,6 +156,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     }
 
     /// <summary>One mipmap level from the one above: each texel the rounded mean of the four it covers.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     internal static void Downsample(byte* src, int sw, int sh, byte* dst, int dw, int dh)
     {
         for (int y = 0; y < dh; y++)

@@ -142,6 +142,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     }
 
     /// <summary>One mipmap level of a square RGBA picture from the one above: the rounded mean of each 2×2 block.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     internal static void DownsampleRgba(byte* src, int size, byte* dst, int half)
     {
         int row = size * 4;
