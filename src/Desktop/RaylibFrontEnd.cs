@@ -67,6 +67,8 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         Raylib.SetExitKey(KeyboardKey.Null);
         // frames are paced here rather than inside EndDrawing, so the measured draw time holds no waiting
         Raylib.SetTargetFPS(0);
+        // made here, where the drawing thread would otherwise wait for the game's start
+        sprites = new SpriteAtlas(new SpriteCache());
     }
 
     private readonly FramePacer pacer = new(60);
@@ -93,11 +95,9 @@ internal sealed class RaylibFrontEnd : IFrontEnd
     public void Attach(World world)
     {
         fonts = new FontLibrary();
-        sprites = new SpriteAtlas(new SpriteCache());
-        ui = new UiRenderer(sprites, fonts);
+        world.SetService<ITextMeasurer>(fonts);
         audio = RaylibAudioBackend.TryCreate();
         world.SetService<IAudioBackend>(audio != null ? audio : new NullAudioBackend());
-        ui.Attach(world);
     }
 
     public void SetFrameRate(int framesPerSecond) => pacer.FramesPerSecond = framesPerSecond > 0 ? framesPerSecond : 60;
@@ -154,8 +154,9 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         audio?.Update();
         var size = ScreenSize;
         var area = GameArea.Compute(size);
-        if (!opened || ui == null || sprites == null) throw new InvalidOperationException("the window is not open or nothing is attached");
+        if (!opened || sprites == null) throw new InvalidOperationException("the window is not open");
         scene ??= new SceneRenderer(sprites, SoftwareRendering ? 1024 : 2048, cheap: SoftwareRendering);
+        ui ??= new UiRenderer(sprites, fonts ?? throw new InvalidOperationException("nothing is attached"));
         Raylib.BeginDrawing();
         bool viewHidden = ui.Prepare(world, area);
         scene.Draw(world, area, size, BarColor, viewHidden);
