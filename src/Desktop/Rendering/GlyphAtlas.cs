@@ -100,6 +100,16 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         return true;
     }
 
+    /// <summary>As <see cref="Add(int, int, byte*, int, out Rectangle)"/>, from a managed copy of the coverage.</summary>
+    public bool Add(int w, int h, ReadOnlySpan<byte> coverage, out Rectangle rect)
+    {
+        if (coverage.Length < w * h) throw new ArgumentException("the coverage is smaller than the glyph", nameof(coverage));
+        fixed (byte* p = coverage) return Add(w, h, p, w, out rect);
+    }
+
+    /// <summary>The coverage kept at a texel (grey and alpha are the same).</summary>
+    internal byte CoverageAt(int x, int y) => pixels[(y * Width + x) * 2 + 1];
+
     private void Grow()
     {
         int next = height * 2;

@@ -15,7 +15,8 @@ namespace Homecast.Desktop;
 internal sealed class SpriteCache : IDisposable
 {
     private const uint Magic = 0x50534348; // "HCSP"
-    private const int FormatVersion = 1;
+    private const int FormatVersion = 2;
+    private const int HeaderBytes = 20;
     /// <summary>Build folders kept besides the current one.</summary>
     private const int KeptBuilds = 3;
 
@@ -80,8 +81,11 @@ internal sealed class SpriteCache : IDisposable
         {
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.SequentialScan);
             using var reader = new BinaryReader(file);
+            if (file.Length < HeaderBytes) return Reject(path, "it is short");
             if (reader.ReadUInt32() != Magic || reader.ReadInt32() != FormatVersion || reader.ReadInt32() != size || reader.ReadInt32() != size)
                 return Reject(path, "it was written for another size or format");
+            // the compressed texels fill the rest of the file exactly
+            if (reader.ReadInt32() != file.Length - HeaderBytes) return Reject(path, "its length is wrong");
             using var z = new ZLibStream(file, CompressionMode.Decompress);
             int n = size * size * 4, got = 0;
             while (got < n)
@@ -90,8 +94,8 @@ internal sealed class SpriteCache : IDisposable
                 if (r == 0) return Reject(path, "it is short");
                 got += r;
             }
-            // the stream's end checks the checksum; anything after the texels means the file is not ours
-            if (z.Read(new byte[1], 0, 1) != 0) return Reject(path, "it is too long");
+            // reading to the stream's end checks the checksum
+            if (z.Read(new byte[1], 0, 1) != 0) return Reject(path, "it holds more than one picture");
             return true;
         }
         catch (FileNotFoundException) { return false; }
@@ -121,6 +125,8 @@ internal sealed class SpriteCache : IDisposable
         string temp = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
         try
         {
+            var packed = new MemoryStream();
+            using (var z = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true)) z.Write(texels, 0, size * size * 4);
             using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 using (var writer = new BinaryWriter(file, System.Text.Encoding.UTF8, leaveOpen: true))
@@ -129,9 +135,10 @@ internal sealed class SpriteCache : IDisposable
                     writer.Write(FormatVersion);
                     writer.Write(size);
                     writer.Write(size);
+                    writer.Write((int)packed.Length);
                 }
-                using (var z = new ZLibStream(file, CompressionLevel.Fastest, leaveOpen: true)) z.Write(texels, 0, size * size * 4);
-                file.Flush(flushToDisk: false);
+                packed.Position = 0;
+                packed.CopyTo(file);
             }
             File.Move(temp, path, overwrite: true);
         }

@@ -63,6 +63,9 @@ public sealed class EventSystem
     /// <summary>The element under the pointer this frame.</summary>
     public GameObject? CurrentHit { get; private set; }
 
+    /// <summary>Walks of the UI made by the frame's pointer routing so far (frames that reuse the last answer make none).</summary>
+    public int HitTests { get; private set; }
+
     /// <summary>The pointer's data (shared, reused from press to press).</summary>
     public PointerEventData PointerData => data;
 
@@ -123,6 +126,7 @@ public sealed class EventSystem
         // handlers run between two frames' tests may change the UI again; the version read before the walk
         // makes any such change count
         hitUiVersion = world.uiVersion;
+        HitTests++;
         lastHit = ui.Raycast(pos);
         hitValid = true;
         hitPressed = pressed;
