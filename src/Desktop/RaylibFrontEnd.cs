@@ -69,6 +69,35 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         Raylib.SetTargetFPS(0);
         // made here, where the drawing thread would otherwise wait for the game's start
         sprites = new SpriteAtlas(new SpriteCache());
+        if (SoftwareRendering) PrimeDrawing();
+    }
+
+    /// <summary>
+    /// A software driver compiles its code for each new combination of drawing states the first time it is
+    /// used, which would fall on the first frame. While the game still starts on its own thread, this draws
+    /// one invisible quad with each combination the UI uses (grey-and-alpha and colour textures with mipmaps,
+    /// premultiplied blending) into the back buffer, which the first frame clears.
+    /// </summary>
+    private static unsafe void PrimeDrawing()
+    {
+        Span<byte> texels = stackalloc byte[4 * 4 + 1 * 4];
+        texels.Clear();
+        foreach (var format in stackalloc[] { PixelFormat.UncompressedGrayAlpha, PixelFormat.UncompressedR8G8B8A8 })
+        {
+            uint id;
+            fixed (byte* p = texels) id = Rlgl.LoadTexture(p, 2, 2, format, 2);
+            if (id == 0) continue;
+            var tex = new Texture2D { Id = id, Width = 2, Height = 2, Mipmaps = 2, Format = format };
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            Rlgl.DisableBackfaceCulling();
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, 2, 2), new Rectangle(0, 0, 2, 2), Vector2.Zero, 0, new Raylib_cs.Color(0, 0, 0, 0));
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndBlendMode();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.UnloadTexture(id);
+        }
     }
 
     private readonly FramePacer pacer = new(60);
