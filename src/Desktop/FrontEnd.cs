@@ -16,6 +16,8 @@ internal interface IFrontEnd : IDisposable
     bool OpensWindow { get; }
     /// <summary>Opens the window, on the thread that will draw; <see cref="Attach"/> may run on another thread at the same time.</summary>
     void Open();
+    /// <summary>Uses the time until <paramref name="done"/> says so (the game still starting on another thread) to prepare drawing.</summary>
+    void PrepareWhile(Func<bool> done);
     /// <summary>Plugs this front end's devices into the world (audio, text measuring …) before the game starts; needs no open window.</summary>
     void Attach(World world);
     /// <summary>Writes the devices' current pointer and key state into the frame's input.</summary>
@@ -37,6 +39,7 @@ internal sealed class HeadlessFrontEnd : IFrontEnd
     public float LastFrameSeconds => 1f / 60f;
     public bool OpensWindow => false;
     public void Open() { }
+    public void PrepareWhile(Func<bool> done) { }
     public void Attach(World world) => world.SetService<IAudioBackend>(new NullAudioBackend());
     public void ReadInput(InputState input) { }
     public void SetFrameRate(int framesPerSecond) { }

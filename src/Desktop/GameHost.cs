@@ -178,6 +178,7 @@ public static class GameHost
                     return 1;
                 }
                 finally { world.MakeCurrent(); }
+                front.PrepareWhile(() => boot.IsCompleted);
                 // a failed start (a bad data file…) is thrown here, as if it had happened on this thread
                 boot.GetAwaiter().GetResult();
             }

@@ -123,10 +123,18 @@ internal sealed class RaylibFrontEnd : IFrontEnd
     /// <summary>Plugs audio and text measuring into the world; needs no window, so it may run while <see cref="Open"/> does.</summary>
     public void Attach(World world)
     {
-        fonts = new FontLibrary();
+        // the drawing thread prepares common characters while the game starts with these fonts on this thread
+        Volatile.Write(ref fonts, new FontLibrary(shared: true));
         world.SetService<ITextMeasurer>(fonts);
         audio = RaylibAudioBackend.TryCreate();
         world.SetService<IAudioBackend>(audio != null ? audio : new NullAudioBackend());
+    }
+
+    /// <summary>Draws common characters ahead and makes the glyph texture, while the game starts.</summary>
+    public void PrepareWhile(Func<bool> done)
+    {
+        if (!opened) return;
+        Volatile.Read(ref fonts)?.PrepareCommon(done);
     }
 
     public void SetFrameRate(int framesPerSecond) => pacer.FramesPerSecond = framesPerSecond > 0 ? framesPerSecond : 60;
@@ -185,7 +193,13 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         var area = GameArea.Compute(size);
         if (!opened || sprites == null) throw new InvalidOperationException("the window is not open");
         scene ??= new SceneRenderer(sprites, SoftwareRendering ? 1024 : 2048, cheap: SoftwareRendering);
-        ui ??= new UiRenderer(sprites, fonts ?? throw new InvalidOperationException("nothing is attached"));
+        if (ui == null)
+        {
+            var f = fonts ?? throw new InvalidOperationException("nothing is attached");
+            // the game's start is over: only this thread uses the fonts now
+            f.EndSharing();
+            ui = new UiRenderer(sprites, f);
+        }
         Raylib.BeginDrawing();
         bool viewHidden = ui.Prepare(world, area);
         scene.Draw(world, area, size, BarColor, viewHidden);

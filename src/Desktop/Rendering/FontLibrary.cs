@@ -111,6 +111,12 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         /// <summary>Glyph of a codepoint (drawn into the atlas on first use), or the question mark when the face lacks it.</summary>
         public int Glyph(int codepoint)
         {
+            if (gate == null) return GlyphOf(codepoint);
+            lock (gate) return GlyphOf(codepoint);
+        }
+
+        private int GlyphOf(int codepoint)
+        {
             if (index.TryGetValue(codepoint, out int i)) return i;
             if (fontFile != null && Supported.Contains(codepoint))
             {
@@ -128,14 +134,29 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
 
         public float Measure(ReadOnlySpan<char> text, float fontSize)
         {
-            Prepare(text);
+            if (gate == null) return MeasureOf(text, fontSize);
+            lock (gate) return MeasureOf(text, fontSize);
+        }
+
+        private float MeasureOf(ReadOnlySpan<char> text, float fontSize)
+        {
+            PrepareOf(text);
             float w = 0;
-            foreach (var r in text.EnumerateRunes()) w += Advance(Glyph(r.Value));
+            foreach (var r in text.EnumerateRunes()) w += Advance(GlyphOf(r.Value));
             return w * Scale(fontSize);
         }
 
         /// <summary>Draws every character of <paramref name="text"/> the face does not hold yet, in one go.</summary>
         public void Prepare(ReadOnlySpan<char> text)
+        {
+            if (gate == null) PrepareOf(text);
+            else lock (gate) PrepareOf(text);
+        }
+
+        /// <summary>While set, two threads may use the faces: every use takes this lock (see <see cref="FontLibrary.ShareUntil"/>).</summary>
+        internal volatile object? gate;
+
+        private void PrepareOf(ReadOnlySpan<char> text)
         {
             if (fontFile == null) return;
             missing.Clear();
@@ -227,19 +248,61 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     /// <summary>The texture both TrueType faces draw their glyphs into.</summary>
     public GlyphAtlas Atlas { get; } = new();
 
-    public FontLibrary()
+    /// <param name="shared">Two threads may use the faces until <see cref="EndSharing"/>: every use takes a lock meanwhile.</param>
+    public FontLibrary(bool shared = false)
     {
         RegularPath = Find(RegularCandidates, "sans-serif:style=Regular");
         string? boldPath = Find(BoldCandidates, "sans-serif:style=Bold");
         Regular = Load(RegularPath, Atlas) ?? BuiltIn();
         Bold = (boldPath != null ? Load(boldPath, Atlas) : null) ?? Regular;
         if (RegularPath == null) Log.Warning("No TrueType font was found; the built-in font is used (install fonts-dejavu-core for better text).");
+        if (shared)
+        {
+            var gate = new object();
+            Regular.gate = gate;
+            Bold.gate = gate;
+        }
     }
 
     public Face For(bool bold) => bold ? Bold : Regular;
 
     /// <summary>Brings the glyph texture up to date with the characters added since the last call (call before drawing text).</summary>
-    public void Flush() => Atlas.Flush();
+    public void Flush()
+    {
+        var gate = Regular.gate;
+        if (gate == null) Atlas.Flush();
+        else lock (gate) Atlas.Flush();
+    }
+
+    /// <summary>Characters drawn ahead while the game starts, most used first.</summary>
+    private const string Common = "eaontisrhldcumgpfywbvkHLCMSTPBADGRENOIFWxjqzKVJUYQXZ0123456789.,:!?'-+%/()";
+
+    /// <summary>
+    /// Draws common characters of both faces ahead, then makes the texture, stopping as soon as
+    /// <paramref name="stop"/> says so: for the drawing thread's wait while the game starts on another thread,
+    /// which may measure text meanwhile (a library made shared locks every use until <see cref="EndSharing"/>).
+    /// </summary>
+    public void PrepareCommon(Func<bool> stop)
+    {
+        if (RegularPath == null) return;
+        Span<char> one = stackalloc char[1];
+        foreach (char c in Common)
+        {
+            if (stop()) break;
+            one[0] = c;
+            Regular.Prepare(one);
+            if (stop()) break;
+            if (!ReferenceEquals(Bold, Regular)) Bold.Prepare(one);
+        }
+        Flush();
+    }
+
+    /// <summary>Only the drawing thread uses the faces from now on: no more locking.</summary>
+    public void EndSharing()
+    {
+        Regular.gate = null;
+        Bold.gate = null;
+    }
 
     // ITextMeasurer: widths in the units of the size, as the layout expects
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold) => For(bold).Measure(text, fontSize);
