@@ -15,6 +15,9 @@ public class TransformCacheTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
+    private static Matrix4x4 Local(Transform t) =>
+        Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
@@ -80,6 +83,42 @@ public class TransformCacheTests : IDisposable
         Assert.True(MathF.Abs(Quaternion.Dot(expectedRotation, leaf.Rotation)) > 0.99999f, $"rotation {leaf.Rotation} vs {expectedRotation}");
         var back = Vector3.Transform(leaf.Position, leaf.WorldToLocal);
         AssertNear(Vector3.Zero, back);
+    }
+
+    [Fact]
+    public void A_chain_posed_top_down_shows_every_change_to_the_next_reader_below()
+    {
+        // like a rig posed bone by bone: root, then each bone under the one before
+        var root = new GameObject("root").Transform;
+        var a = new GameObject("a", root).Transform;
+        var b = new GameObject("b", a).Transform;
+        var leaf = new GameObject("leaf", b).Transform;
+        leaf.LocalPosition = new Vector3(0, 0, 1);
+        for (int frame = 0; frame < 5; frame++)
+        {
+            int seen = leaf.Version;
+            var before = leaf.Position;
+            root.LocalPosition = new Vector3(frame, 0, 0);
+            a.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.2f * frame + 0.1f, 0, 0);
+            b.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, 0.3f * frame + 0.1f, 0);
+            Assert.NotEqual(seen, leaf.Version);
+            var expected = Vector3.Transform(Vector3.Zero, Local(leaf) * Local(b) * Local(a) * Local(root));
+            AssertNear(expected, leaf.Position);
+            Assert.NotEqual(before, leaf.Position);
+
+            // a reader in the middle of the chain, then one more change above it
+            seen = b.Version;
+            a.LocalScale = new Vector3(1.5f + frame, 1, 1);
+            Assert.NotEqual(seen, b.Version);
+
+            // a change below, a reader of the leaf's version only (its world values are not worked out), then a
+            // change above: the leaf must show it, though the bones between are still marked from the first change
+            b.LocalPosition = new Vector3(0, frame + 1, 0);
+            seen = leaf.Version;
+            a.LocalPosition = new Vector3(frame + 2, 0, 0);
+            Assert.NotEqual(seen, leaf.Version);
+            _ = leaf.Position;
+        }
     }
 
     [Fact]

@@ -31,7 +31,29 @@ public class Transform : Component
     public IReadOnlyList<Transform> Children => children;
 
     /// <summary>Increases whenever this transform's world matrix may have changed.</summary>
-    public int Version => version;
+    public int Version
+    {
+        get
+        {
+            Observe();
+            return version;
+        }
+    }
+
+    /// <summary>
+    /// Something read this transform's version or world values, or a descendant's, since it was last marked.
+    /// While a marked transform is unobserved, every transform below it is marked and unobserved too (any
+    /// read below would have observed it, or made it compute its matrix), so marking it again changes nothing
+    /// anyone could see below it: the walk down is skipped. This keeps the pose of a rig cheap, where every
+    /// bone is written after its parent.
+    /// </summary>
+    private bool observed;
+
+    /// <summary>Notes a read here: this transform and those above it are observed (observed ones have observed parents).</summary>
+    private void Observe()
+    {
+        for (var t = this; t != null && !t.observed; t = t.parent) t.observed = true;
+    }
 
     // writing the value a transform already holds (to the bit) changes nothing, so nothing below is marked
     public Vector3 LocalPosition { get => localPosition; set { if (Same(value, localPosition)) return; localPosition = value; MarkDirty(); } }
@@ -85,6 +107,7 @@ public class Transform : Component
         {
             if ((derived & HasInverse) == 0)
             {
+                Observe();
                 Matrix4x4.Invert(LocalToWorld, out worldToLocal);
                 derived |= HasInverse;
             }
@@ -99,6 +122,7 @@ public class Transform : Component
             if (parent == null) return localPosition;
             if ((derived & HasPosition) == 0)
             {
+                Observe();
                 worldPosition = Vector3.Transform(localPosition, parent.LocalToWorld);
                 derived |= HasPosition;
             }
@@ -118,6 +142,7 @@ public class Transform : Component
             if (parent == null) return localRotation;
             if ((derived & HasRotation) == 0)
             {
+                Observe();
                 worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
                 derived |= HasRotation;
             }
@@ -264,6 +289,9 @@ public class Transform : Component
         version++;
         derived = 0;
         if (isScreenRect) NoteUiChange();
+        // marked before and unread since: everything below is still marked and unread (see observed)
+        if (dirty && !observed) return;
+        observed = false;
         if (dirty && children.Count == 0) return;
         dirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
