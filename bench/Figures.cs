@@ -102,10 +102,11 @@ public static class Figures
     }
 
     /// <summary>
-    /// Microseconds for one full write of the save record (serializing the fresh record and storing it under
-    /// "Data" in a key-value store in a temporary folder), and its two parts on their own.
+    /// Microseconds the game thread spends on one save of the record (serializing the fresh record and handing
+    /// it to a key-value store in a temporary folder), its two parts on their own, and the time until such a
+    /// save is durable on the disk (the store's background write: temporary file flushed, renamed, folder flushed).
     /// </summary>
-    public static (double SaveMicros, double SerializeMicros, double StoreMicros, int TextLength) SaveWrite(BenchSettings s)
+    public static (double SaveMicros, double SerializeMicros, double StoreMicros, double DurableMicros, int TextLength) SaveWrite(BenchSettings s)
     {
         string dir = Path.Combine(Path.GetTempPath(), "homecast-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -117,7 +118,13 @@ public static class Figures
             double save = MicrosPerCall(() => store.SetString(SaveLoadSystem.DataKey, record.ToJson()), s.SaveWrites);
             double serialize = MicrosPerCall(() => text = record.ToJson(), s.SaveWrites * 10);
             double storeOnly = MicrosPerCall(() => store.SetString(SaveLoadSystem.DataKey, text), s.SaveWrites);
-            return (save, serialize, storeOnly, text.Length);
+            store.Flush();
+            double durable = MicrosPerCall(() =>
+            {
+                store.SetString(SaveLoadSystem.DataKey, text);
+                store.Flush();
+            }, Math.Max(10, s.SaveWrites / 20));
+            return (save, serialize, storeOnly, durable, text.Length);
         }
         finally
         {

@@ -49,6 +49,7 @@ var save = Figures.SaveWrite(settings);
 Line("save_write_time", save.SaveMicros, "us", "0");
 Line("save_serialize_time", save.SerializeMicros, "us", "0.0");
 Line("save_store_write_time", save.StoreMicros, "us", "0");
+Line("save_durable_write_time", save.DurableMicros, "us", "0");
 Line("save_record_size", save.TextLength, "chars", "0");
 
 ColdStart.Run(quick, Line, Goal);

@@ -39,6 +39,11 @@ public static class GameHost
             Console.Out.Write(HostOptions.Usage);
             return 0;
         }
+        if (options.ListScreens)
+        {
+            foreach (string name in ScreenGallery.Names) Console.Out.WriteLine(name);
+            return 0;
+        }
 
         ReplayInput? replay = null;
         if (options.ReplayPath != null)
@@ -56,17 +61,30 @@ public static class GameHost
             }
         }
 
+        // a gallery screen runs on a sample record: never in the player's own data folder
+        string? throwaway = options.Screen != null && options.DataDir == null
+            ? Path.Combine(Path.GetTempPath(), "homecast-screen-" + Guid.NewGuid().ToString("N")) : null;
         string dataDir;
         try
         {
-            dataDir = Path.GetFullPath(options.DataDir ?? DataPaths.DefaultDataFolder());
+            dataDir = Path.GetFullPath(throwaway ?? options.DataDir ?? DataPaths.DefaultDataFolder());
             Directory.CreateDirectory(dataDir);
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"Homecast: cannot use the data folder '{options.DataDir ?? DataPaths.DefaultDataFolder()}': {e.Message}");
+            Console.Error.WriteLine($"Homecast: cannot use the data folder '{throwaway ?? options.DataDir ?? DataPaths.DefaultDataFolder()}': {e.Message}");
             return 2;
         }
+        try { return Run(options, replay, dataDir, prepareWorld); }
+        finally
+        {
+            if (throwaway != null)
+                try { Directory.Delete(throwaway, true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    private static int Run(HostOptions options, ReplayInput? replay, string dataDir, Action<World>? prepareWorld)
+    {
 
         string? screenshot = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath);
 
@@ -144,6 +162,7 @@ public static class GameHost
         // a broken data file leaves the game half built: its quit path must not save over the player's record
         bool badData = false;
         interrupted = false;
+        KeyValueStore? store = null;
         using var sigint = Register(PosixSignal.SIGINT);
         using var sigterm = Register(PosixSignal.SIGTERM);
         // the game is not played (nor saved at the end) when the window cannot open
@@ -154,14 +173,16 @@ public static class GameHost
             {
                 world.MakeCurrent();
                 world.SetService(new DataFolder(dataDir));
-                world.SetService(new KeyValueStore(Path.Combine(dataDir, GameFiles.StoreFileName)));
+                store = new KeyValueStore(Path.Combine(dataDir, GameFiles.StoreFileName));
+                world.SetService(store);
                 world.SetService<IHapticsBackend>(new LoggingHapticsBackend());
                 world.SetService<IUrlOpener>(options.Headless || replay != null ? new LoggingUrlOpener() : new SystemUrlOpener());
                 world.Input.ScreenSize = front.ScreenSize;
                 front.Attach(world);
                 prepareWorld?.Invoke(world);
                 Log.Info($"Homecast starting: seed {options.Seed}, data folder {dataDir}{(options.Headless ? ", headless" : "")}{(replay != null ? ", replaying " + replay.Count + " input events" : "")}");
-                GameBoot.Start(world);
+                if (options.Screen != null) ScreenGallery.Start(world, options.Screen);
+                else GameBoot.Start(world);
             }
 
             if (front.OpensWindow)
@@ -183,6 +204,7 @@ public static class GameHost
                 boot.GetAwaiter().GetResult();
             }
             else Boot();
+            front.Started(world);
 
             // a replay without a frame limit stops one second after its last event
             int limit = options.Frames > 0 ? options.Frames : replay != null ? replay.EndFrame : 0;
@@ -267,6 +289,8 @@ public static class GameHost
             }
             stats?.Finish();
             world.Dispose();
+            // the last save is written in the background: wait for it before the process ends
+            store?.Dispose();
         }
         if (stats != null) Console.Out.Write(stats.Report());
         return code;

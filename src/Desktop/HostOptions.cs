@@ -22,6 +22,10 @@ public sealed class HostOptions
     public string? RecordPath { get; private set; }
     public string? ReplayPath { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>The one screen to open alone with sample data (see <see cref="ScreenGallery"/>); null = the game as usual.</summary>
+    public string? Screen { get; private set; }
+    /// <summary>--screen list: print the screens' names and exit.</summary>
+    public bool ListScreens { get; private set; }
 
     /// <summary>Runs step with the fixed frame time and a manual clock, so they can be repeated exactly.</summary>
     public bool Deterministic => Headless || ReplayPath != null || RecordPath != null;
@@ -41,6 +45,8 @@ public sealed class HostOptions
         "                      the log file in the data folder always keeps every line)\n" +
         "  --record FILE       write the player's input to FILE (JSON Lines)\n" +
         "  --replay FILE       play back input written by --record\n" +
+        "  --screen NAME       open one screen or mini-game alone with sample data, in a throwaway\n" +
+        "                      data folder unless --data-dir is given; '--screen list' lists them\n" +
         "  --help, -h          print this text and exit\n";
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what is wrong and the result is null.</summary>
@@ -144,10 +150,19 @@ public sealed class HostOptions
                     if (!CheckPath(name, value, out error)) return null;
                     o.ReplayPath = value;
                     break;
+                case "--screen":
+                    if (value == "list") { o.ListScreens = true; break; }
+                    if (!ScreenGallery.IsKnown(value))
+                    {
+                        error = $"there is no screen '{Printable(value)}'; the screens are:\n  " + string.Join("\n  ", ScreenGallery.Names);
+                        return null;
+                    }
+                    o.Screen = value;
+                    break;
             }
         }
 
-        if (o.Help) return o;
+        if (o.Help || o.ListScreens) return o;
         if (o.Headless && o.ScreenshotPath != null)
         {
             error = "--screenshot needs a window and cannot be combined with --headless";
@@ -190,7 +205,7 @@ public sealed class HostOptions
     }
 
     private static bool IsKnown(string name) => name is "--data-dir" or "--frames" or "--screenshot" or "--headless"
-        or "--seed" or "--stats" or "--verbose" or "--record" or "--replay" or "--help";
+        or "--seed" or "--stats" or "--verbose" or "--record" or "--replay" or "--screen" or "--help";
 
     private static bool IsFlag(string name) => name is "--headless" or "--stats" or "--verbose" or "--help";
 

@@ -13,7 +13,8 @@ namespace Homecast.Desktop;
 /// raylib keeps only the devices' state after each poll of the window's events, so a click pressed and
 /// released within one poll cannot be seen at all. The window therefore polls about every millisecond
 /// while a frame waits, and keeps what each poll saw (button changes, key presses, the close request)
-/// until the game's next frames take it.
+/// until the game's next frames take it. The gamepad (<see cref="GamepadInput"/>) and the window's size, place and
+/// fullscreen (<see cref="WindowState"/>, F11) live in their own classes.
 /// </summary>
 internal sealed class RaylibFrontEnd : IFrontEnd
 {
@@ -103,6 +104,8 @@ internal sealed class RaylibFrontEnd : IFrontEnd
     private readonly FramePacer pacer = new(60);
     private readonly PointerLatch pointer = new();
     private readonly Action pollDevices;
+    private readonly GamepadInput gamepad = new();
+    private readonly WindowState window = new();
     private bool closeSeen;
 
     /// <summary>The driver draws on the CPU.</summary>
@@ -137,6 +140,12 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         Volatile.Read(ref fonts)?.PrepareCommon(done);
     }
 
+    /// <summary>Once the game has started: the window takes the size, place and fullscreen the player left it in.</summary>
+    public void Started(World world)
+    {
+        if (opened) window.Restore(world);
+    }
+
     public void SetFrameRate(int framesPerSecond) => pacer.FramesPerSecond = framesPerSecond > 0 ? framesPerSecond : 60;
 
     public void ReadInput(InputState input)
@@ -147,9 +156,12 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         {
             bool held = Raylib.IsKeyDown(rl) || tapped[(int)key];
             if (key == Key.Enter) held |= Raylib.IsKeyDown(KeyboardKey.KpEnter);
+            if (key == Key.Shift) held |= Raylib.IsKeyDown(KeyboardKey.RightShift);
             input.SetKey(key, held);
         }
         Array.Clear(tapped);
+        gamepad.Read(input);
+        input.SetFocused(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
     }
 
     /// <summary>Polls the window's events once more and keeps what the poll saw.</summary>
@@ -171,7 +183,9 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         while ((queued = (int)Raylib.GetKeyPressed()) != 0)
         {
             if (queued > 0 && queued < RaylibToKey.Length && RaylibToKey[queued] != Key.None) tapped[(int)RaylibToKey[queued]] = true;
+            if (queued == (int)KeyboardKey.F11) window.RequestToggle();
         }
+        gamepad.Observe();
         closeSeen |= Raylib.WindowShouldClose();
     }
 
@@ -183,11 +197,14 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         var map = new Key[400];
         foreach (var (key, rl) in KeyMap) map[(int)rl] = key;
         map[(int)KeyboardKey.KpEnter] = Key.Enter;
+        map[(int)KeyboardKey.RightShift] = Key.Shift;
         return map;
     }
 
     public bool Draw(World world, string? capturePath)
     {
+        // F11 and the window's place are handled here, so they work while a recording plays too
+        window.Update();
         audio?.Update();
         var size = ScreenSize;
         var area = GameArea.Compute(size);
@@ -254,6 +271,8 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         list.Add((Key.Escape, KeyboardKey.Escape));
         list.Add((Key.Space, KeyboardKey.Space));
         list.Add((Key.Enter, KeyboardKey.Enter));
+        list.Add((Key.Tab, KeyboardKey.Tab));
+        list.Add((Key.Shift, KeyboardKey.LeftShift));
         return list.ToArray();
     }
 

@@ -6,21 +6,32 @@ using Homecast.Engine;
 
 namespace Homecast.Desktop;
 
-public enum ReplayEventKind { Pointer, Key }
+public enum ReplayEventKind { Pointer, Key, Button, Stick, Focus }
 
 /// <summary>
 /// One change of the player's input at the start of a frame. Frames are numbered like the world's
 /// <see cref="FrameTime.FrameCount"/>: the event is seen by the step that makes the frame count equal <see cref="Frame"/>.
 /// A pointer position is normalised to the game area: 0..1 from its top-left corner (values outside mean
-/// the pointer was over the letterbox bars).
+/// the pointer was over the letterbox bars). A stick event keeps the gamepad's left stick in <see cref="Pointer"/>
+/// (each axis -1..1, y up); a focus event says in <see cref="Pressed"/> whether the window has the focus.
 /// </summary>
-public readonly record struct ReplayEvent(int Frame, ReplayEventKind Kind, Vector2 Pointer, Key Key, bool Pressed, int Line)
+public readonly record struct ReplayEvent(int Frame, ReplayEventKind Kind, Vector2 Pointer, Key Key, bool Pressed, int Line,
+    GamepadButton Button = GamepadButton.None)
 {
     public static ReplayEvent ForPointer(int frame, Vector2 normalised, bool pressed, int line = 0) =>
         new(frame, ReplayEventKind.Pointer, normalised, Key.None, pressed, line);
 
     public static ReplayEvent ForKey(int frame, Key key, bool pressed, int line = 0) =>
         new(frame, ReplayEventKind.Key, default, key, pressed, line);
+
+    public static ReplayEvent ForButton(int frame, GamepadButton button, bool pressed, int line = 0) =>
+        new(frame, ReplayEventKind.Button, default, Key.None, pressed, line, button);
+
+    public static ReplayEvent ForStick(int frame, Vector2 stick, int line = 0) =>
+        new(frame, ReplayEventKind.Stick, stick, Key.None, false, line);
+
+    public static ReplayEvent ForFocus(int frame, bool focused, int line = 0) =>
+        new(frame, ReplayEventKind.Focus, default, Key.None, focused, line);
 }
 
 /// <summary>A recording that cannot be read; <see cref="Line"/> is the 1-based line at fault.</summary>
@@ -32,7 +43,9 @@ public sealed class ReplayFormatException : Exception
 
 /// <summary>
 /// A recording of the player's input, read from JSON Lines: one object per change,
-/// <c>{"frame": N, "pointer": [x, y], "pressed": true}</c> or <c>{"frame": N, "key": "W", "pressed": true}</c>.
+/// <c>{"frame": N, "pointer": [x, y], "pressed": true}</c>, <c>{"frame": N, "key": "W", "pressed": true}</c>,
+/// <c>{"frame": N, "button": "South", "pressed": true}</c> (a gamepad button), <c>{"frame": N, "stick": [x, y]}</c>
+/// (the gamepad's left stick) or <c>{"frame": N, "focus": false}</c> (the window lost or regained the focus).
 /// Frames never decrease from one line to the next; blank lines are skipped.
 /// To play it back, call <see cref="ApplyFrame"/> for each frame number after <see cref="InputState.BeginFrame"/>
 /// and before <see cref="World.Step"/>.
@@ -40,6 +53,7 @@ public sealed class ReplayFormatException : Exception
 public sealed class ReplayInput : IReadOnlyList<ReplayEvent>
 {
     private static readonly string[] KeyNames = BuildKeyNames();
+    private static readonly string[] ButtonNames = BuildButtonNames();
     private readonly ReplayEvent[] events;
 
     private ReplayInput(ReplayEvent[] events) { this.events = events; }
@@ -105,9 +119,11 @@ public sealed class ReplayInput : IReadOnlyList<ReplayEvent>
             if (root.ValueKind != JsonValueKind.Object) throw new ReplayFormatException(lineNo, "each line must be one JSON object");
             int? frame = null;
             bool? pressed = null;
-            Vector2? pointer = null;
+            Vector2? pointer = null, stick = null;
+            bool? focus = null;
             Key key = Key.None;
             bool hasKey = false;
+            var button = GamepadButton.None;
             var names = new HashSet<string>(StringComparer.Ordinal);
             foreach (var p in root.EnumerateObject())
             {
@@ -125,29 +141,56 @@ public sealed class ReplayInput : IReadOnlyList<ReplayEvent>
                         pressed = p.Value.GetBoolean();
                         break;
                     case "pointer":
-                        pointer = ParsePointer(p.Value, lineNo);
+                        pointer = ParsePair(p.Value, "pointer", lineNo);
+                        break;
+                    case "stick":
+                        var v = ParsePair(p.Value, "stick", lineNo);
+                        if (MathF.Abs(v.X) > 1f || MathF.Abs(v.Y) > 1f) throw new ReplayFormatException(lineNo, "\"stick\" axes must lie from -1 to 1");
+                        stick = v;
                         break;
                     case "key":
                         if (p.Value.ValueKind != JsonValueKind.String || !TryParseKey(p.Value.GetString(), out key))
-                            throw new ReplayFormatException(lineNo, "\"key\" must be a letter A-Z or one of Up, Down, Left, Right, Escape, Space, Enter");
+                            throw new ReplayFormatException(lineNo, "\"key\" must be a letter A-Z or one of Up, Down, Left, Right, Escape, Space, Enter, Tab, Shift");
                         hasKey = true;
+                        break;
+                    case "button":
+                        if (p.Value.ValueKind != JsonValueKind.String || !TryParseButton(p.Value.GetString(), out button))
+                            throw new ReplayFormatException(lineNo, "\"button\" must be one of " + string.Join(", ", ButtonNames, 1, ButtonNames.Length - 1));
+                        break;
+                    case "focus":
+                        if (p.Value.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                            throw new ReplayFormatException(lineNo, "\"focus\" must be true or false");
+                        focus = p.Value.GetBoolean();
                         break;
                     default:
                         throw new ReplayFormatException(lineNo, $"unknown field \"{Shorten(p.Name)}\"");
                 }
             }
             if (frame == null) throw new ReplayFormatException(lineNo, "\"frame\" is missing");
+            var found = new List<string>(2);
+            if (pointer != null) found.Add("pointer");
+            if (hasKey) found.Add("key");
+            if (button != GamepadButton.None) found.Add("button");
+            if (stick != null) found.Add("stick");
+            if (focus != null) found.Add("focus");
+            if (found.Count == 0) throw new ReplayFormatException(lineNo, "a line needs \"pointer\" or \"key\" (or \"button\", \"stick\", \"focus\")");
+            if (found.Count == 2) throw new ReplayFormatException(lineNo, $"a line holds either \"{found[0]}\" or \"{found[1]}\", not both");
+            if (found.Count > 2) throw new ReplayFormatException(lineNo, "a line holds one of \"pointer\", \"key\", \"button\", \"stick\" and \"focus\", not several");
+            if (stick != null || focus != null)
+            {
+                if (pressed != null) throw new ReplayFormatException(lineNo, $"a \"{(stick != null ? "stick" : "focus")}\" line has no \"pressed\"");
+                return stick != null ? ReplayEvent.ForStick(frame.Value, stick.Value, lineNo) : ReplayEvent.ForFocus(frame.Value, focus!.Value, lineNo);
+            }
             if (pressed == null) throw new ReplayFormatException(lineNo, "\"pressed\" is missing");
-            if (pointer != null && hasKey) throw new ReplayFormatException(lineNo, "a line holds either \"pointer\" or \"key\", not both");
             if (pointer != null) return ReplayEvent.ForPointer(frame.Value, pointer.Value, pressed.Value, lineNo);
             if (hasKey) return ReplayEvent.ForKey(frame.Value, key, pressed.Value, lineNo);
-            throw new ReplayFormatException(lineNo, "a line needs \"pointer\" or \"key\"");
+            return ReplayEvent.ForButton(frame.Value, button, pressed.Value, lineNo);
         }
     }
 
-    private static Vector2 ParsePointer(JsonElement v, int lineNo)
+    private static Vector2 ParsePair(JsonElement v, string field, int lineNo)
     {
-        const string Shape = "\"pointer\" must be [x, y] with two finite numbers";
+        string Shape = $"\"{field}\" must be [x, y] with two finite numbers";
         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2) throw new ReplayFormatException(lineNo, Shape);
         var x = v[0];
         var y = v[1];
@@ -166,8 +209,14 @@ public sealed class ReplayInput : IReadOnlyList<ReplayEvent>
         for (; i < events.Length && events[i].Frame == frame; i++, applied++)
         {
             ref readonly var e = ref events[i];
-            if (e.Kind == ReplayEventKind.Pointer) input.SetPointer(ToWindow(e.Pointer, screenSize), e.Pressed);
-            else input.SetKey(e.Key, e.Pressed);
+            switch (e.Kind)
+            {
+                case ReplayEventKind.Pointer: input.SetPointer(ToWindow(e.Pointer, screenSize), e.Pressed); break;
+                case ReplayEventKind.Key: input.SetKey(e.Key, e.Pressed); break;
+                case ReplayEventKind.Button: input.SetButton(e.Button, e.Pressed); break;
+                case ReplayEventKind.Stick: input.SetLeftStick(e.Pointer); break;
+                case ReplayEventKind.Focus: input.SetFocused(e.Pressed); break;
+            }
         }
         return applied;
     }
@@ -214,6 +263,34 @@ public sealed class ReplayInput : IReadOnlyList<ReplayEvent>
         return false;
     }
 
+    /// <summary>The name a gamepad button has in a recording ("South", "Start" …).</summary>
+    public static string ButtonName(GamepadButton button) => (int)button > 0 && (int)button < ButtonNames.Length ? ButtonNames[(int)button] : "";
+
+    public static bool TryParseButton(string? name, out GamepadButton button)
+    {
+        button = GamepadButton.None;
+        if (string.IsNullOrEmpty(name)) return false;
+        for (int i = 1; i < ButtonNames.Length; i++)
+        {
+            if (string.Equals(ButtonNames[i], name, StringComparison.Ordinal)) { button = (GamepadButton)i; return true; }
+        }
+        return false;
+    }
+
+    /// <summary>Every gamepad button a recording can hold, in a fixed order.</summary>
+    public static ReadOnlySpan<GamepadButton> AllButtons => AllButtonsArray;
+    private static readonly GamepadButton[] AllButtonsArray = Array.FindAll(Enum.GetValues<GamepadButton>(), b => b != GamepadButton.None);
+
+    private static string[] BuildButtonNames()
+    {
+        var values = Enum.GetValues<GamepadButton>();
+        int max = 0;
+        foreach (var b in values) max = Math.Max(max, (int)b);
+        var names = new string[max + 1];
+        foreach (var b in values) names[(int)b] = b == GamepadButton.None ? "" : b.ToString();
+        return names;
+    }
+
     /// <summary>Every key a recording can hold, in a fixed order.</summary>
     public static ReadOnlySpan<Key> AllKeys => AllKeysArray;
     private static readonly Key[] AllKeysArray = BuildAllKeys();
@@ -252,7 +329,10 @@ public sealed class ReplayRecorder : IDisposable
 {
     private readonly TextWriter writer;
     private readonly bool[] keys = new bool[64];
+    private readonly bool[] buttons = new bool[16];
     private Vector2 lastPointer = new(float.NaN, float.NaN);
+    private Vector2 lastStick;
+    private bool lastFocused = true;
     private bool lastPressed;
     private bool failed;
 
@@ -295,6 +375,29 @@ public sealed class ReplayRecorder : IDisposable
             keys[(int)k] = down;
             Write(string.Create(CultureInfo.InvariantCulture,
                 $"{{\"frame\": {frame}, \"key\": \"{ReplayInput.KeyName(k)}\", \"pressed\": {(down ? "true" : "false")}}}"));
+            any = true;
+        }
+        foreach (var b in ReplayInput.AllButtons)
+        {
+            bool down = input.GetButton(b);
+            if (down == buttons[(int)b]) continue;
+            buttons[(int)b] = down;
+            Write(string.Create(CultureInfo.InvariantCulture,
+                $"{{\"frame\": {frame}, \"button\": \"{ReplayInput.ButtonName(b)}\", \"pressed\": {(down ? "true" : "false")}}}"));
+            any = true;
+        }
+        var stick = input.LeftStick;
+        if (stick != lastStick)
+        {
+            lastStick = stick;
+            Write(string.Create(CultureInfo.InvariantCulture,
+                $"{{\"frame\": {frame}, \"stick\": [{stick.X.ToString("R", CultureInfo.InvariantCulture)}, {stick.Y.ToString("R", CultureInfo.InvariantCulture)}]}}"));
+            any = true;
+        }
+        if (input.Focused != lastFocused)
+        {
+            lastFocused = input.Focused;
+            Write(string.Create(CultureInfo.InvariantCulture, $"{{\"frame\": {frame}, \"focus\": {(lastFocused ? "true" : "false")}}}"));
             any = true;
         }
         if (any) Flush();

@@ -194,4 +194,33 @@ public class HostRunTests : IDisposable
         Assert.Equal(2, code);
         Assert.Contains("cannot read replay file", err);
     }
+
+    [Fact]
+    public void Screen_list_prints_every_gallery_screen_and_an_unknown_name_is_refused_with_the_list()
+    {
+        var saved = Console.Out;
+        var output = new StringWriter();
+        Console.SetOut(output);
+        int code;
+        try { code = GameHost.Run(new[] { "--screen", "list" }); }
+        finally { Console.SetOut(saved); }
+        Assert.Equal(0, code);
+        Assert.Equal(ScreenGallery.Names, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+
+        var (bad, err) = RunCapturingErrors("--headless", "--screen", "nope");
+        Assert.Equal(2, bad);
+        Assert.Contains("'nope'", err);
+        foreach (string name in ScreenGallery.Names) Assert.Contains("\n  " + name, err);
+    }
+
+    [Fact]
+    public void A_gallery_screen_runs_on_the_sample_record_in_the_data_folder_it_is_given()
+    {
+        string dir = Path.Combine(root, "gallery");
+        Assert.Equal(0, GameHost.Run(new[] { "--headless", "--screen", "leaderboard", "--frames", "90", "--data-dir", dir }));
+        var record = SaveLoadData.FromJson(File.ReadAllText(Path.Combine(dir, "prefs.json")) is var text
+            ? System.Text.Json.JsonDocument.Parse(text).RootElement.GetProperty(SaveLoadSystem.DataKey).GetString()! : "");
+        Assert.Equal(2, record.Game.Sex.Value);
+        Assert.True(record.Game.Subscribers.Value >= 1200, "the sample player has subscribers");
+    }
 }

@@ -161,6 +161,6 @@ public class ReplayTests
             Assert.True(ReplayInput.TryParseKey(ReplayInput.KeyName(k), out var back));
             Assert.Equal(k, back);
         }
-        Assert.Equal(33, ReplayInput.AllKeys.Length);
+        Assert.Equal(35, ReplayInput.AllKeys.Length);
     }
 }

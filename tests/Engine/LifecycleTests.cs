@@ -132,4 +132,52 @@ public class LifecycleTests : IDisposable
         world.Step(1 / 60f);
         Assert.Null(world.FindWithTag("GameScene"));
     }
+
+    [Fact]
+    public void Destroyed_is_raised_once_after_OnDestroy_for_every_way_a_component_leaves()
+    {
+        Probe Make(string id, Transform? parent = null, bool active = true)
+        {
+            var go = new GameObject(id, parent);
+            if (!active) go.SetActive(false);
+            var p = go.AddComponent<Probe>();
+            p.Id = id;
+            p.Destroyed += c => Calls.Add(((Probe)c).Id + ":left");
+            return p;
+        }
+        var parent = Make("parent");
+        Make("child", parent.Transform);
+        var asleep = Make("asleep", active: false);
+        var alone = Make("alone");
+        var template = Make("template");
+        var copy = Templates.Instantiate(template);
+        copy.Id = "copy";
+        Calls.Clear();
+
+        parent.GameObject.Destroy();
+        asleep.GameObject.Destroy();
+        alone.DestroyComponent();
+        Assert.Empty(Calls);
+        world.Step(1 / 60f);
+        // the child goes with its parent; the never-active one leaves without OnDestroy; the object of a removed component stays
+        Assert.Equal(new[]
+        {
+            "alone:disable", "alone:destroy", "alone:left",
+            "parent:disable", "child:disable", "parent:destroy", "parent:left", "child:destroy", "child:left",
+            "asleep:left",
+        }, Leaving());
+        Assert.False(alone.GameObject.IsDestroyed);
+
+        // a copy made from a template does not take the template's listeners; unloading raises it, and only once
+        Calls.Clear();
+        copy.GameObject.Destroy();
+        world.Step(1 / 60f);
+        Assert.Equal(new[] { "copy:disable", "copy:destroy" }, Leaving());
+        Calls.Clear();
+        world.Dispose();
+        world.Dispose();
+        Assert.Equal(new[] { "template:disable", "template:destroy", "template:left" }, Leaving().Where(c => c.StartsWith("template")).ToArray());
+
+        static string[] Leaving() => Calls.Where(c => c.EndsWith(":disable") || c.EndsWith(":destroy") || c.EndsWith(":left")).ToArray();
+    }
 }

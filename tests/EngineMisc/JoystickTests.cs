@@ -137,4 +137,30 @@ public class JoystickTests : IDisposable
         Frame(Vector2.Zero, false, Key.W);
         Near(new Vector2(0, 1), joy.Direction);
     }
+
+    [Fact]
+    public void The_gamepad_drives_it_after_the_keys_the_d_pad_before_the_stick()
+    {
+        var input = world.Input;
+        input.SetLeftStick(new Vector2(0.3f, -0.4f));
+        Frame(Vector2.Zero, false);
+        Near(new Vector2(0.3f, -0.4f), joy.Direction);
+        Near(new Vector2(0.3f, -0.4f) * 150f, joy.Handle!.AnchoredPosition);
+
+        input.SetButton(GamepadButton.DPadUp, true);
+        input.SetButton(GamepadButton.DPadLeft, true);
+        Frame(Vector2.Zero, false);
+        Near(new Vector2(-0.7071f, 0.7071f), joy.Direction);
+
+        Frame(Vector2.Zero, false, Key.D);
+        Near(new Vector2(1, 0), joy.Direction);
+
+        input.SetButton(GamepadButton.DPadUp, false);
+        input.SetButton(GamepadButton.DPadLeft, false);
+        input.SetLeftStick(Vector2.Zero);
+        joy.GamepadEnabled = false;
+        input.SetLeftStick(new Vector2(1, 0));
+        Frame(Vector2.Zero, false);
+        Near(Vector2.Zero, joy.Direction);
+    }
 }

@@ -108,6 +108,27 @@ public class PlatformTests : IDisposable
         Assert.Equal(new[] { HapticPattern.Warning, HapticPattern.MediumImpact }, rec.Played);
     }
 
+    private sealed class ThrowingUrlOpener : IUrlOpener
+    {
+        public bool Open(string url) => throw new InvalidOperationException("no opener");
+    }
+
+    public static TheoryData<IUrlOpener> OpenersShowingNoPage => new()
+    {
+        new RecordingUrlOpener { Fails = true },
+        new ThrowingUrlOpener(),
+        // headless runs and replays open nothing and say so
+        new Homecast.Desktop.LoggingUrlOpener(),
+    };
+
+    [Theory]
+    [MemberData(nameof(OpenersShowingNoPage))]
+    public void An_opener_that_shows_no_page_makes_the_opening_fail(IUrlOpener opener)
+    {
+        world.SetService(opener);
+        Assert.False(Browser.OpenUrl("https://example.com/privacy-policy.html"));
+    }
+
     [Theory]
     [InlineData("https://example.com/privacy-policy.html", "https://example.com/privacy-policy.html")]
     [InlineData("http://example.com", "http://example.com/")]

@@ -10,7 +10,7 @@ namespace Homecast.Tests.Replays;
 ///
 /// The recording (<c>home-playthrough.jsonl</c>) was played by hand in the window with <c>--record</c>, starting
 /// from the save in <c>home-start-prefs.json</c> (3000 coins, hunger 40, mood 40, tiredness 15, no character
-/// chosen yet). In it the player:
+/// chosen yet; the tutorial's pages passed, as the recording was made before there were any). In it the player:
 /// picks the female blogger; walks left with the joystick and up with the Up key into the 400-coin buy zone by
 /// the back wall, which pays in 2 s and grows the plant; steps back with S and walks into the fridge with the
 /// Left key; buys the noodles (+45 hunger, 36 coins) and the fridge upgrade (600), which swaps the fridge's
@@ -23,6 +23,10 @@ namespace Homecast.Tests.Replays;
 /// To record it again: copy <c>home-start-prefs.json</c> into an empty folder as <c>prefs.json</c>, run
 /// <c>Homecast --record tests/Replays/home-playthrough.jsonl --data-dir FOLDER</c>, play the steps above and
 /// close the window; then run this test and put the values of the new save into <see cref="Expected"/>.
+/// A recording steps the game by 1/60 s a frame whatever the window manages, so a slow (software-drawn) window
+/// walks less per second of holding a key than it seems: hold keys for a number of frames when driving it with a
+/// script. The paths keep clear of the zones they do not buy: the ring-light zone lies beside the walk up to the
+/// plant, and the console and bed are reached along the free floor between the zones.
 /// </summary>
 public class HomePlaythroughTests : IDisposable
 {
@@ -45,10 +49,10 @@ public class HomePlaythroughTests : IDisposable
     {
         // 3000 − 400 (plant zone) − 36 (noodles) − 600 (fridge upgrade) − 36 (Sky Quest) − 700 (bed upgrade)
         ("Game.Coins", "1228"),
-        // 40 + 45 from the noodles, minus 25 drains of one point (one every 6 s and one at each start of the home)
-        ("Game.Hungry", "60"),
-        // 40 + 45 from Sky Quest, minus the same 25 drains
-        ("Game.Mood", "60"),
+        // 40 + 45 from the noodles, minus 20 drains of one point (one every 6 s and one at each start of the home)
+        ("Game.Hungry", "65"),
+        // 40 + 45 from Sky Quest, minus the same 20 drains
+        ("Game.Mood", "65"),
         // 15 drained to 0 before bedtime, +80 on waking, then 5 drains
         ("Game.Tired", "75"),
         ("Game.Sex", "1"),

@@ -10,7 +10,7 @@ namespace Homecast.Tests.Replays;
 ///
 /// The recording (<c>video-cycle.jsonl</c>) was played in the window with <c>--record</c>, starting from the save in
 /// <c>video-cycle-start-prefs.json</c> (male blogger already chosen, 500 coins, hunger, mood and tiredness at 100,
-/// no subscribers). In it the player walks (Left, Up, Left keys) into the PC, waits for the PC screen, presses
+/// no subscribers, the tutorial's pages passed). In it the player walks (Left, Up, Left keys) into the PC, waits for the PC screen, presses
 /// the first video ("Daily vlog", open from 0 subscribers), taps the rising icons of the wanted kind in the like
 /// game, makes three cuts in the green in the cut game, taps the upload button until the upload is done, and
 /// then only watches: the reward panel, the leaderboard climb and the PC screen coming back. The window was

@@ -44,6 +44,19 @@ public class ControlTests : UiFixture
     }
 
     [Fact]
+    public void Setting_the_only_listener_drops_earlier_ones_and_never_stacks()
+    {
+        var b = MakeButton(Canvas.Transform);
+        int mine = 0;
+        void Mine() => mine++;
+        b.SetOnlyListener(Mine);
+        b.SetOnlyListener(Mine);
+        Tap(100, 50);
+        Assert.Equal((0, 1), (clicks, mine));
+        Assert.Equal(1, b.OnClick.ListenerCount);
+    }
+
+    [Fact]
     public void A_canvas_group_that_turns_interaction_off_greys_and_blocks_its_buttons()
     {
         var holder = Rect(Canvas.Transform, "menu", 0, 0, 500, 500);

@@ -107,4 +107,23 @@ public class ScrollTests : UiFixture
         bar.Value = 0;
         Assert.Equal(0, content.AnchoredPosition.Y, 3);
     }
+
+    [Fact]
+    public void A_view_scaled_to_nothing_keeps_a_finite_position_and_bar()
+    {
+        // panels open from a scale of zero; their scroll views must not turn that into a position that is not a number
+        var (scroll, content, bar) = MakeList(1000);
+        scroll.VerticalNormalizedPosition = 0.25f;
+        World.Step(Dt);
+        var view = (RectTransform)scroll.Transform;
+        view.LocalScale = Vector3.Zero;
+        World.Step(Dt);
+        Assert.Equal(0.25f, scroll.VerticalNormalizedPosition, 4);
+        Assert.Equal(0.25f, bar.Value, 4);
+        Assert.DoesNotContain(LogSink.Lines, l => l.Level == LogLevel.Error);
+        view.LocalScale = Vector3.One;
+        World.Step(Dt);
+        Assert.Equal(0.25f, scroll.VerticalNormalizedPosition, 4);
+        Assert.Equal(450, content.AnchoredPosition.Y, 3);
+    }
 }

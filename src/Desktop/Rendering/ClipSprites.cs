@@ -15,18 +15,18 @@ internal static class ClipSprites
 
     public static readonly (string Name, Action<SpritePainter> Draw)[] Drawings =
     {
-        ("clip_dance_1", p => { Stage(p); Dancer(p, 0.5f, armsUp: true, lift: 0f, lean: 0f); }),
-        ("clip_dance_2", p => { Stage(p); Dancer(p, 0.5f, armsUp: false, lift: 0f, lean: 0.12f); Sparkle(p, 0.25f, 0.45f); Sparkle(p, 0.75f, 0.5f); }),
-        ("clip_dance_3", p => { Stage(p); Dancer(p, 0.5f, armsUp: true, lift: 0.12f, lean: 0f); Sparkle(p, 0.3f, 0.35f); Sparkle(p, 0.7f, 0.3f); }),
-        ("clip_pet_1", p => { Garden(p); Puppy(p, 0.42f, 0.74f, sitting: false); Ball(p, 0.66f, 0.8f); }),
-        ("clip_pet_2", p => { Garden(p); Puppy(p, 0.3f, 0.72f, sitting: false); Ball(p, 0.78f, 0.7f); p.Line(0.45f, 0.62f, 0.7f, 0.66f, 0.012f, new RColor(255, 255, 255, 160)); }),
-        ("clip_pet_3", p => { Garden(p); Puppy(p, 0.5f, 0.74f, sitting: true); Ball(p, 0.62f, 0.84f); Star(p, 0.5f, 0.3f); }),
-        ("clip_cook_1", p => { Kitchen(p); Chef(p); Pan(p, 0.64f, 0.56f); p.Ellipse(0.7f, 0.54f, 0.07f, 0.02f, new RColor(240, 196, 110, 255)); }),
-        ("clip_cook_2", p => { Kitchen(p); Chef(p); Pan(p, 0.64f, 0.56f); p.Ellipse(0.66f, 0.22f, 0.08f, 0.03f, new RColor(240, 196, 110, 255)); p.Line(0.66f, 0.28f, 0.68f, 0.48f, 0.01f, new RColor(255, 255, 255, 150)); }),
-        ("clip_cook_3", p => { Kitchen(p); Chef(p); Pan(p, 0.64f, 0.56f); p.Ellipse(0.42f, 0.21f, 0.1f, 0.03f, new RColor(240, 196, 110, 255)); }),
-        ("clip_skate_1", p => { HalfPipe(p); Skater(p, 0.3f, 0.74f, 0f); }),
-        ("clip_skate_2", p => { HalfPipe(p); Skater(p, 0.82f, 0.3f, -25f); p.Line(0.86f, 0.42f, 0.9f, 0.62f, 0.012f, new RColor(255, 255, 255, 150)); }),
-        ("clip_skate_3", p => { HalfPipe(p); Skater(p, 0.5f, 0.8f, 0f); Star(p, 0.5f, 0.28f); }),
+        (Sprites.ClipDance1, p => { Stage(p); Dancer(p, 0.5f, armsUp: true, lift: 0f, lean: 0f); }),
+        (Sprites.ClipDance2, p => { Stage(p); Dancer(p, 0.5f, armsUp: false, lift: 0f, lean: 0.12f); Sparkle(p, 0.25f, 0.45f); Sparkle(p, 0.75f, 0.5f); }),
+        (Sprites.ClipDance3, p => { Stage(p); Dancer(p, 0.5f, armsUp: true, lift: 0.12f, lean: 0f); Sparkle(p, 0.3f, 0.35f); Sparkle(p, 0.7f, 0.3f); }),
+        (Sprites.ClipPet1, p => { Garden(p); Puppy(p, 0.42f, 0.74f, sitting: false); Ball(p, 0.66f, 0.8f); }),
+        (Sprites.ClipPet2, p => { Garden(p); Puppy(p, 0.3f, 0.72f, sitting: false); Ball(p, 0.78f, 0.7f); p.Line(0.45f, 0.62f, 0.7f, 0.66f, 0.012f, new RColor(255, 255, 255, 160)); }),
+        (Sprites.ClipPet3, p => { Garden(p); Puppy(p, 0.5f, 0.74f, sitting: true); Ball(p, 0.62f, 0.84f); Star(p, 0.5f, 0.3f); }),
+        (Sprites.ClipCook1, p => { Kitchen(p); Chef(p); Pan(p, 0.64f, 0.56f); p.Ellipse(0.7f, 0.54f, 0.07f, 0.02f, new RColor(240, 196, 110, 255)); }),
+        (Sprites.ClipCook2, p => { Kitchen(p); Chef(p); Pan(p, 0.64f, 0.56f); p.Ellipse(0.66f, 0.22f, 0.08f, 0.03f, new RColor(240, 196, 110, 255)); p.Line(0.66f, 0.28f, 0.68f, 0.48f, 0.01f, new RColor(255, 255, 255, 150)); }),
+        (Sprites.ClipCook3, p => { Kitchen(p); Chef(p); Pan(p, 0.64f, 0.56f); p.Ellipse(0.42f, 0.21f, 0.1f, 0.03f, new RColor(240, 196, 110, 255)); }),
+        (Sprites.ClipSkate1, p => { HalfPipe(p); Skater(p, 0.3f, 0.74f, 0f); }),
+        (Sprites.ClipSkate2, p => { HalfPipe(p); Skater(p, 0.82f, 0.3f, -25f); p.Line(0.86f, 0.42f, 0.9f, 0.62f, 0.012f, new RColor(255, 255, 255, 150)); }),
+        (Sprites.ClipSkate3, p => { HalfPipe(p); Skater(p, 0.5f, 0.8f, 0f); Star(p, 0.5f, 0.28f); }),
     };
 
     private static void Stage(SpritePainter p)

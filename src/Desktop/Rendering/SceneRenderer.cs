@@ -70,6 +70,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The shadow level of detail of each of this frame's casters, by their place in <see cref="casters"/>.</summary>
     private int[] shadowLevels = new int[64];
     private readonly DepthComparer depthComparer = new();
+    /// <summary>Draws the mesh renderers (merged meshes) with the same shaders.</summary>
+    private readonly MeshDrawer meshes = new();
     private bool disposed;
 
     private struct DrawEntry
@@ -175,6 +177,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world, Rect area, Vector2 screen, RColor barColor, bool viewHidden = false)
     {
         list.Collect(world);
+        meshes.Collect(world);
         // a UI panel hides the whole view: the window is only cleared
         var cam = viewHidden ? null : list.Camera;
         int vx = (int)MathF.Round(area.X), vw = Math.Max(1, (int)MathF.Round(area.Width));
@@ -226,9 +229,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         bool shadows = false;
         Matrix4x4 lightView = Matrix4x4.Identity, lightProj = Matrix4x4.Identity;
-        if (shadowsAvailable && list.Shapes.Count > 0) shadows = FitShadow(cam, lightDir, out lightView, out lightProj);
+        if (shadowsAvailable && (list.Shapes.Count > 0 || meshes.Count > 0)) shadows = FitShadow(cam, lightDir, out lightView, out lightProj);
         var lightVp = lightView * lightProj;
         var viewProj = cam.ViewMatrix * cam.ProjectionMatrix;
+        meshes.Cull(viewProj, lightVp, shadows);
 
         int transparentCount = CollectBatches(cam, viewProj, vh, shadows, lightVp);
         UploadInstances();
@@ -270,6 +274,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SetCulling(b.TwoSided);
             SetUniform(locTwoSided, b.TwoSided ? 1f : 0f);
             DrawInstances(b.Mesh, b.AllStart, b.AllCount);
+        }
+        if (meshes.AnyDrawn)
+        {
+            SetUniform(locTwoSided, 0f);
+            meshes.Draw();
         }
         if (transparentCount > 0)
         {
@@ -371,7 +380,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         movingRect = default;
         if (shadows)
         {
-            // which casters the stored map holds, which are drawn into this frame's map
+            // which casters the stored map holds, which are drawn into this frame's map; the merged meshes
+            // (the room) only go into the stored map, so one that changed makes it again
+            if (meshes.CastersChanged) casters.Invalidate();
             casters.Decide(lightVp);
             for (int i = 0; i < casters.Count; i++)
             {
@@ -603,6 +614,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             smin = Vector3.Min(smin, c - new Vector3(r));
             smax = Vector3.Max(smax, c + new Vector3(r));
         }
+        meshes.ExtendBounds(ref smin, ref smax);
         if (smin.X > smax.X) return false;
 
         // the visible part near the camera: the frustum up to the shadow reach
@@ -676,11 +688,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return frameMap.Tex;
         }
         if (casters.UseStored) return stillMap.Tex;
-        // nothing casts: an empty map shades nothing
-        if (!frameMapEmpty)
+        // no shape casts: the map holds the merged meshes, or is empty and shades nothing
+        if (meshes.AnyCasters || !frameMapEmpty)
         {
             DrawCasters(frameMap, lightVp, clear: true, still: false);
-            frameMapEmpty = true;
+            frameMapEmpty = !meshes.AnyCasters;
             frameMapFollowsStill = false;
         }
         return frameMap.Tex;
@@ -755,6 +767,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SetCulling(b.TwoSided);
             DrawInstances(b.Mesh, still ? b.StillCasterStart : b.CasterStart, n);
         }
+        // the merged meshes are still: over a copy of the stored map they are there already
+        if (still || !casters.UseStored) meshes.DrawCasters();
         EndInstances();
         Rlgl.DisableFramebuffer();
     }
@@ -806,7 +820,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         var right = cam.Transform.Right;
         var up = cam.Transform.Up;
-        var tex = sprites.Texture("circle");
+        var tex = sprites.Texture(Sprites.Circle);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
         for (int e = 0; e < emitters.Count; e++)
@@ -863,6 +877,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         frameMap.Unload();
         stillMap.Unload();
         if (instanceVbo != 0) Rlgl.UnloadVertexBuffer(instanceVbo);
+        meshes.Dispose();
         Raylib.UnloadShader(lit);
         Raylib.UnloadShader(depth);
     }

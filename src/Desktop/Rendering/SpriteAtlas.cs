@@ -6,13 +6,13 @@ using RColor = Raylib_cs.Color;
 namespace Homecast.Desktop;
 
 /// <summary>
-/// The game's pictures, drawn in code (no image files). Each sprite is one entry of <see cref="Drawings"/> (or
-/// of another painter's list joined in <see cref="AllDrawings"/>): a name and a function that paints the 0..1
-/// square. A sprite becomes a texture the first time it is asked for: from the <see cref="SpriteCache"/> when
-/// a previous run painted it, else painted now (and kept in the cache). Textures hold premultiplied alpha and
-/// mipmaps (each level the mean of four texels of the one above), so they stay smooth at any size; draw them
-/// with premultiplied blending. Ask for the sprites a pass needs with <see cref="Prepare"/> before the pass
-/// starts drawing: painting one switches the render target.
+/// The game's pictures, drawn in code (no image files). Each sprite of the game's <see cref="Sprites"/> is one
+/// entry of <see cref="Painters"/>: its name and a function that paints the 0..1 square (a name outside them has
+/// no texture: it is drawn as a plain rectangle and logged once). A sprite becomes a texture the first time it
+/// is asked for: from the <see cref="SpriteCache"/> when a previous run painted it, else painted now (and kept
+/// in the cache). Textures hold premultiplied alpha and mipmaps (each level the mean of four texels of the one
+/// above), so they stay smooth at any size; draw them with premultiplied blending. Ask for the sprites a pass
+/// needs with <see cref="Prepare"/> before the pass starts drawing: painting one switches the render target.
 /// </summary>
 internal sealed unsafe class SpriteAtlas : IDisposable
 {
@@ -20,39 +20,32 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     private readonly Dictionary<string, Action<SpritePainter>> drawings = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> aliases = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private readonly SpriteCache? cache;
     private readonly SpritePainter painter = new(TextureSize);
     private RenderTexture2D canvas;
     private readonly byte[] texels = new byte[TextureSize * TextureSize * 4];
 
-    /// <summary>Every sprite painting: this file's, the cut game's frames, and any other painter's list added here.</summary>
-    public static IEnumerable<(string Name, Action<SpritePainter> Draw)> AllDrawings() => Drawings.Concat(ClipSprites.Drawings);
-
     /// <param name="cache">Where painted sprites are kept between runs; null paints every sprite at every start.</param>
     public SpriteAtlas(SpriteCache? cache)
     {
         this.cache = cache;
-        foreach (var (name, draw) in AllDrawings()) drawings[name] = draw;
-        foreach (var (alias, target) in Aliases) aliases[alias] = target;
+        foreach (var (name, draw) in Painters) drawings[name] = draw;
     }
 
     /// <summary>Painted or loaded so far (for checks and figures).</summary>
     public int LoadedCount => textures.Count;
 
-    /// <summary>Makes the texture of a sprite name (or alias) if it has none yet; false for an unknown name.</summary>
+    /// <summary>Makes the texture of a sprite name if it has none yet; false for an unknown name.</summary>
     public bool Prepare(string name)
     {
         if (textures.ContainsKey(name)) return true;
-        string key = drawings.ContainsKey(name) ? name : aliases.TryGetValue(name, out var target) && drawings.ContainsKey(target) ? target : "";
-        if (key.Length == 0) return false;
-        if (!textures.ContainsKey(key)) textures[key] = Make(key);
-        if (!ReferenceEquals(key, name)) textures[name] = textures[key];
+        if (!drawings.ContainsKey(name)) return false;
+        textures[name] = Make(name);
         return true;
     }
 
-    /// <summary>The texture of a sprite name (or alias), made on first use.</summary>
+    /// <summary>The texture of a sprite name, made on first use.</summary>
     public bool TryGet(string name, out Texture2D texture)
     {
         if (textures.TryGetValue(name, out texture)) return true;
@@ -62,7 +55,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     }
 
     /// <summary>The texture of a name that is known to exist.</summary>
-    public Texture2D Texture(string name) => TryGet(name, out var t) ? t : TryGet("square", out t) ? t : default;
+    public Texture2D Texture(string name) => TryGet(name, out var t) ? t : TryGet(Sprites.Square, out t) ? t : default;
 
     /// <summary>Logs an unknown sprite name once.</summary>
     public void ReportMissing(string name)
@@ -188,39 +181,30 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     private static readonly RColor Tear = new(90, 180, 255, 255);
     private static readonly RColor Shine = new(255, 255, 255, 110);
 
-    /// <summary>Other names the game may use for the same pictures.</summary>
-    public static readonly (string Alias, string Name)[] Aliases =
-    {
-        ("thumb_up", "like"), ("thumbs_up", "like"), ("thumb_down", "dislike"), ("thumbs_down", "dislike"),
-        ("hungry", "emoji_hungry"), ("tired", "emoji_tired"), ("sad", "emoji_sad"),
-        ("happy", "face_happy"), ("smile", "face_happy"), ("frown", "face_sad"),
-        ("rec", "record"), ("recording", "record"), ("dot", "circle"), ("rounded", "rounded_square"),
-        ("panel", "rounded_square"), ("white", "square"), ("pointer", "finger"), ("hand", "finger"),
-        ("left", "arrow_left"), ("right", "arrow_right"), ("up", "arrow_up"), ("down", "arrow_down"),
-        ("settings", "gear"), ("cross", "close"), ("ok", "check"), ("money", "banknote"), ("subscribers", "user"),
-        ("comment", "bubble"), ("sound", "sound_on"), ("mute", "sound_off"), ("coins", "coin"), ("locked", "lock"),
-        ("music_on", "music"), ("vibration_on", "vibration"), ("need_mood", "face_happy"), ("food_burger", "food"),
-        ("energy", "need_energy"), ("globe", "countries"), ("info", "about"),
-    };
+    /// <summary>Every painting of the host, one per name of the game's <see cref="Sprites"/> catalogue: the
+    /// icons and shapes below, the cut game's frames, the inventory's pictures and the flags.</summary>
+    public static IEnumerable<(string Name, Action<SpritePainter> Draw)> Painters =>
+        Drawings.Concat(ClipSprites.Drawings).Concat(InventoryIcons.Drawings).Concat(FlagSprites.Drawings);
 
-    /// <summary>Every sprite: name and painting. Adding a picture is one entry here.</summary>
+    /// <summary>The icons and shapes: name and painting. Adding a picture is a constant in <see cref="Sprites"/>
+    /// and one entry here (or in the list of its kind).</summary>
     public static readonly (string Name, Action<SpritePainter> Draw)[] Drawings =
     {
-        ("square", p => p.Rect(0, 0, 1, 1, White)),
-        ("circle", p => p.Circle(0.5f, 0.5f, 0.48f, White)),
-        ("rounded_square", p => p.RoundRect(0.02f, 0.02f, 0.96f, 0.96f, 0.2f, White)),
-        ("glow", p => p.Glow(0.5f, 0.5f, 0.49f, White)),
-        ("ring", p => p.Ring(0.5f, 0.5f, 0.36f, 0.48f, 0, 360, White)),
-        ("record", p =>
+        (Sprites.Square, p => p.Rect(0, 0, 1, 1, White)),
+        (Sprites.Circle, p => p.Circle(0.5f, 0.5f, 0.48f, White)),
+        (Sprites.RoundedSquare, p => p.RoundRect(0.02f, 0.02f, 0.96f, 0.96f, 0.2f, White)),
+        (Sprites.Glow, p => p.Glow(0.5f, 0.5f, 0.49f, White)),
+        (Sprites.Ring, p => p.Ring(0.5f, 0.5f, 0.36f, 0.48f, 0, 360, White)),
+        (Sprites.Record, p =>
         {
             p.Circle(0.5f, 0.5f, 0.46f, Red);
             p.Circle(0.42f, 0.4f, 0.14f, new RColor(255, 130, 130, 160));
         }),
-        ("heart", Heart),
-        ("coin", Coin),
-        ("like", p => Thumb(p, Blue, DarkBlue)),
-        ("dislike", p => { p.SetOrientation(0, false, true); Thumb(p, Red, DarkRed); }),
-        ("emoji_hungry", p =>
+        (Sprites.Heart, Heart),
+        (Sprites.Coin, Coin),
+        (Sprites.Like, p => Thumb(p, Blue, DarkBlue)),
+        (Sprites.Dislike, p => { p.SetOrientation(0, false, true); Thumb(p, Red, DarkRed); }),
+        (Sprites.EmojiHungry, p =>
         {
             Face(p);
             Eyes(p);
@@ -229,7 +213,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             p.Circle(0.68f, 0.84f, 0.05f, Tear);
             p.Triangle(0.645f, 0.83f, 0.715f, 0.83f, 0.68f, 0.74f, Tear);
         }),
-        ("emoji_tired", p =>
+        (Sprites.EmojiTired, p =>
         {
             Face(p);
             p.Line(0.3f, 0.44f, 0.42f, 0.44f, 0.045f, Ink);
@@ -239,7 +223,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             p.Line(0.86f, 0.08f, 0.68f, 0.24f, 0.045f, Blue);
             p.Line(0.68f, 0.24f, 0.86f, 0.24f, 0.045f, Blue);
         }),
-        ("emoji_sad", p =>
+        (Sprites.EmojiSad, p =>
         {
             Face(p);
             Eyes(p);
@@ -247,19 +231,19 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             p.Circle(0.33f, 0.62f, 0.055f, Tear);
             p.Triangle(0.28f, 0.61f, 0.38f, 0.61f, 0.33f, 0.5f, Tear);
         }),
-        ("face_happy", p =>
+        (Sprites.FaceHappy, p =>
         {
             Face(p);
             Eyes(p);
             p.Ring(0.5f, 0.52f, 0.22f, 0.27f, 25, 155, Ink);
         }),
-        ("face_sad", p =>
+        (Sprites.FaceSad, p =>
         {
             Face(p);
             Eyes(p);
             p.Ring(0.5f, 0.9f, 0.2f, 0.25f, 225, 315, Ink);
         }),
-        ("lock", p =>
+        (Sprites.Lock, p =>
         {
             var steel = new RColor(150, 156, 168, 255);
             p.Ring(0.5f, 0.42f, 0.15f, 0.23f, 180, 360, steel);
@@ -270,34 +254,34 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             p.Circle(0.5f, 0.65f, 0.065f, Ink);
             p.Rect(0.475f, 0.66f, 0.05f, 0.14f, Ink);
         }),
-        ("finger", Finger),
-        ("arrow_right", p => Arrow(p, 0)),
-        ("arrow_down", p => Arrow(p, 1)),
-        ("arrow_left", p => Arrow(p, 2)),
-        ("arrow_up", p => Arrow(p, 3)),
-        ("restart", p =>
+        (Sprites.Finger, Finger),
+        (Sprites.ArrowRight, p => Arrow(p, 0)),
+        (Sprites.ArrowDown, p => Arrow(p, 1)),
+        (Sprites.ArrowLeft, p => Arrow(p, 2)),
+        (Sprites.ArrowUp, p => Arrow(p, 3)),
+        (Sprites.Restart, p =>
         {
             p.Ring(0.5f, 0.52f, 0.24f, 0.36f, 300, 600, White);
             p.Triangle(0.5f, 0.02f, 0.5f, 0.38f, 0.74f, 0.2f, White);
         }),
-        ("play", p => p.Triangle(0.26f, 0.14f, 0.26f, 0.86f, 0.88f, 0.5f, White)),
-        ("close", p =>
+        (Sprites.Play, p => p.Triangle(0.26f, 0.14f, 0.26f, 0.86f, 0.88f, 0.5f, White)),
+        (Sprites.Close, p =>
         {
             p.Line(0.2f, 0.2f, 0.8f, 0.8f, 0.16f, White);
             p.Line(0.8f, 0.2f, 0.2f, 0.8f, 0.16f, White);
         }),
-        ("plus", p =>
+        (Sprites.Plus, p =>
         {
             p.Line(0.5f, 0.16f, 0.5f, 0.84f, 0.18f, White);
             p.Line(0.16f, 0.5f, 0.84f, 0.5f, 0.18f, White);
         }),
-        ("check", p =>
+        (Sprites.Check, p =>
         {
             p.Line(0.16f, 0.52f, 0.4f, 0.76f, 0.16f, White);
             p.Line(0.4f, 0.76f, 0.86f, 0.26f, 0.16f, White);
         }),
-        ("star", Star),
-        ("gear", p =>
+        (Sprites.Star, Star),
+        (Sprites.Gear, p =>
         {
             for (int i = 0; i < 8; i++)
             {
@@ -307,26 +291,26 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             p.Circle(0.5f, 0.5f, 0.33f, White);
             p.EraseCircle(0.5f, 0.5f, 0.13f);
         }),
-        ("sound_on", p =>
+        (Sprites.SoundOn, p =>
         {
             Speaker(p);
             p.Ring(0.5f, 0.5f, 0.16f, 0.22f, -50, 50, White);
             p.Ring(0.5f, 0.5f, 0.3f, 0.36f, -50, 50, White);
         }),
-        ("sound_off", p =>
+        (Sprites.SoundOff, p =>
         {
             Speaker(p);
             p.Line(0.64f, 0.36f, 0.88f, 0.64f, 0.08f, White);
             p.Line(0.88f, 0.36f, 0.64f, 0.64f, 0.08f, White);
         }),
-        ("music", Music),
-        ("vibration", Vibration),
-        ("user", p =>
+        (Sprites.Music, Music),
+        (Sprites.Vibration, Vibration),
+        (Sprites.User, p =>
         {
             p.Circle(0.5f, 0.32f, 0.18f, White);
             p.Ring(0.5f, 0.92f, 0f, 0.38f, 180, 360, White);
         }),
-        ("banknote", p =>
+        (Sprites.Banknote, p =>
         {
             p.RoundRect(0.06f, 0.24f, 0.88f, 0.52f, 0.06f, new RColor(40, 150, 80, 255));
             p.RoundRect(0.11f, 0.29f, 0.78f, 0.42f, 0.04f, Green);
@@ -334,44 +318,44 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             p.Circle(0.2f, 0.5f, 0.04f, new RColor(40, 150, 80, 255));
             p.Circle(0.8f, 0.5f, 0.04f, new RColor(40, 150, 80, 255));
         }),
-        ("bubble", p =>
+        (Sprites.Bubble, p =>
         {
             p.RoundRect(0.04f, 0.1f, 0.92f, 0.64f, 0.16f, White);
             p.Triangle(0.2f, 0.7f, 0.42f, 0.7f, 0.16f, 0.92f, White);
         }),
-        ("video", p =>
+        (Sprites.Video, p =>
         {
             p.RoundRect(0.06f, 0.26f, 0.6f, 0.48f, 0.08f, White);
             p.Triangle(0.62f, 0.5f, 0.94f, 0.26f, 0.94f, 0.74f, White);
         }),
-        ("camera", p =>
+        (Sprites.Camera, p =>
         {
             p.RoundRect(0.08f, 0.26f, 0.84f, 0.58f, 0.1f, White);
             p.RoundRect(0.34f, 0.16f, 0.32f, 0.16f, 0.04f, White);
             p.Circle(0.5f, 0.55f, 0.19f, Ink);
             p.Circle(0.5f, 0.55f, 0.12f, White);
         }),
-        ("upload", p =>
+        (Sprites.Upload, p =>
         {
             p.Triangle(0.5f, 0.08f, 0.18f, 0.42f, 0.82f, 0.42f, White);
             p.Rect(0.41f, 0.38f, 0.18f, 0.3f, White);
             p.Rect(0.12f, 0.78f, 0.76f, 0.1f, White);
         }),
-        ("scissors", p =>
+        (Sprites.Scissors, p =>
         {
             p.Line(0.28f, 0.2f, 0.7f, 0.72f, 0.08f, White);
             p.Line(0.72f, 0.2f, 0.3f, 0.72f, 0.08f, White);
             p.Ring(0.24f, 0.78f, 0.07f, 0.13f, 0, 360, White);
             p.Ring(0.76f, 0.78f, 0.07f, 0.13f, 0, 360, White);
         }),
-        ("pc", p =>
+        (Sprites.Pc, p =>
         {
             p.RoundRect(0.08f, 0.14f, 0.84f, 0.56f, 0.05f, White);
             p.Rect(0.14f, 0.2f, 0.72f, 0.44f, Ink);
             p.Rect(0.44f, 0.7f, 0.12f, 0.12f, White);
             p.RoundRect(0.28f, 0.82f, 0.44f, 0.07f, 0.03f, White);
         }),
-        ("gamepad", p =>
+        (Sprites.Gamepad, p =>
         {
             p.RoundRect(0.06f, 0.28f, 0.88f, 0.46f, 0.2f, White);
             p.Rect(0.2f, 0.46f, 0.18f, 0.06f, Ink);
@@ -379,7 +363,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             p.Circle(0.68f, 0.44f, 0.045f, Ink);
             p.Circle(0.78f, 0.54f, 0.045f, Ink);
         }),
-        ("bed", p =>
+        (Sprites.Bed, p =>
         {
             p.Rect(0.08f, 0.3f, 0.08f, 0.56f, White);
             p.Rect(0.08f, 0.56f, 0.84f, 0.16f, White);
@@ -387,23 +371,25 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             p.RoundRect(0.2f, 0.44f, 0.2f, 0.12f, 0.05f, White);
             p.RoundRect(0.42f, 0.46f, 0.48f, 0.1f, 0.04f, White);
         }),
-        ("food", p =>
+        (Sprites.FoodBurger, p =>
         {
             p.Ring(0.5f, 0.5f, 0f, 0.36f, 180, 360, new RColor(232, 160, 70, 255));
             p.RoundRect(0.12f, 0.5f, 0.76f, 0.08f, 0.03f, Green);
             p.RoundRect(0.12f, 0.58f, 0.76f, 0.1f, 0.04f, new RColor(140, 70, 40, 255));
             p.RoundRect(0.14f, 0.68f, 0.72f, 0.12f, 0.05f, new RColor(232, 160, 70, 255));
         }),
-        ("about", p =>
+        (Sprites.About, p =>
         {
             p.Ring(0.5f, 0.5f, 0.38f, 0.47f, 0, 360, White);
             p.Circle(0.5f, 0.3f, 0.065f, White);
             p.RoundRect(0.44f, 0.42f, 0.12f, 0.32f, 0.04f, White);
         }),
-        ("star_empty", p => StarShape(p, new RColor(205, 208, 218, 255), 1f)),
-        ("music_off", p => { Music(p); Slash(p); }),
-        ("vibration_off", p => { Vibration(p); Slash(p); }),
-        ("countries", p =>
+        (Sprites.StarEmpty, p => StarShape(p, new RColor(205, 208, 218, 255), 1f)),
+        (Sprites.MusicOff, p => { Music(p); Slash(p); }),
+        (Sprites.VibrationOff, p => { Vibration(p); Slash(p); }),
+        (Sprites.MotionOn, Motion),
+        (Sprites.MotionOff, p => { Motion(p); Slash(p); }),
+        (Sprites.Countries, p =>
         {
             var sea = new RColor(70, 150, 235, 255);
             var land = new RColor(90, 200, 110, 255);
@@ -415,7 +401,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             p.Ring(0.5f, 0.5f, 0.44f, 0.47f, 0, 360, new RColor(40, 100, 180, 255));
             p.Circle(0.36f, 0.28f, 0.06f, Shine);
         }),
-        ("need_hunger", p =>
+        (Sprites.NeedHunger, p =>
         {
             var meat = new RColor(214, 120, 58, 255);
             var bone = new RColor(250, 244, 230, 255);
@@ -426,20 +412,20 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             p.Triangle(0.46f, 0.66f, 0.66f, 0.46f, 0.6f, 0.6f, meat);
             p.Ellipse(0.32f, 0.3f, 0.08f, 0.05f, Shine);
         }),
-        ("need_energy", p =>
+        (Sprites.NeedEnergy, p =>
         {
             p.Polygon(Gold, 0.6f, 0.04f, 0.18f, 0.58f, 0.5f, 0.58f);
             p.Polygon(Gold, 0.5f, 0.42f, 0.82f, 0.42f, 0.4f, 0.96f);
             p.Rect(0.42f, 0.42f, 0.12f, 0.16f, Gold);
         }),
-        ("choice_female", p => StickFigure(p, female: true)),
-        ("choice_male", p => StickFigure(p, female: false)),
-        ("avatar_blogger", p => Avatar(p, new RColor(255, 140, 90, 255), false)),
-        ("avatar_player", p => Avatar(p, new RColor(80, 150, 255, 255), false)),
-        ("avatar_top1", p => Avatar(p, new RColor(255, 196, 40, 255), true)),
-        ("avatar_top2", p => Avatar(p, new RColor(180, 188, 200, 255), true)),
-        ("avatar_top3", p => Avatar(p, new RColor(205, 127, 60, 255), true)),
-        ("food_apple", p =>
+        (Sprites.ChoiceFemale, p => StickFigure(p, female: true)),
+        (Sprites.ChoiceMale, p => StickFigure(p, female: false)),
+        (Sprites.AvatarBlogger, p => Avatar(p, new RColor(255, 140, 90, 255), false)),
+        (Sprites.AvatarPlayer, p => Avatar(p, new RColor(80, 150, 255, 255), false)),
+        (Sprites.AvatarTop1, p => Avatar(p, new RColor(255, 196, 40, 255), true)),
+        (Sprites.AvatarTop2, p => Avatar(p, new RColor(180, 188, 200, 255), true)),
+        (Sprites.AvatarTop3, p => Avatar(p, new RColor(205, 127, 60, 255), true)),
+        (Sprites.FoodApple, p =>
         {
             p.Circle(0.36f, 0.58f, 0.28f, Red);
             p.Circle(0.64f, 0.58f, 0.28f, Red);
@@ -448,14 +434,14 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             p.Ellipse(0.66f, 0.18f, 0.1f, 0.05f, Green);
             p.Ellipse(0.3f, 0.5f, 0.06f, 0.1f, Shine);
         }),
-        ("food_banana", p =>
+        (Sprites.FoodBanana, p =>
         {
             var yellow = new RColor(255, 220, 70, 255);
             p.Ring(0.5f, 0.12f, 0.4f, 0.6f, 30, 150, new RColor(220, 170, 40, 255));
             p.Ring(0.5f, 0.12f, 0.42f, 0.58f, 32, 148, yellow);
             p.Circle(0.13f, 0.4f, 0.04f, new RColor(110, 80, 40, 255));
         }),
-        ("food_cake", p =>
+        (Sprites.FoodCake, p =>
         {
             p.RoundRect(0.14f, 0.42f, 0.72f, 0.46f, 0.06f, new RColor(250, 160, 190, 255));
             p.Rect(0.14f, 0.58f, 0.72f, 0.08f, new RColor(255, 245, 230, 255));
@@ -463,7 +449,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             p.Circle(0.5f, 0.28f, 0.09f, Red);
             p.Line(0.5f, 0.2f, 0.56f, 0.1f, 0.025f, new RColor(90, 140, 60, 255));
         }),
-        ("food_noodles", p =>
+        (Sprites.FoodNoodles, p =>
         {
             var noodle = new RColor(250, 220, 130, 255);
             p.Line(0.62f, 0.06f, 0.4f, 0.5f, 0.04f, new RColor(150, 100, 60, 255));
@@ -472,7 +458,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             p.Ring(0.5f, 0.48f, 0f, 0.4f, 0, 180, new RColor(230, 80, 70, 255));
             p.Rect(0.36f, 0.86f, 0.28f, 0.06f, new RColor(230, 80, 70, 255));
         }),
-        ("food_pizza", p =>
+        (Sprites.FoodPizza, p =>
         {
             p.Triangle(0.12f, 0.2f, 0.88f, 0.2f, 0.5f, 0.94f, new RColor(250, 200, 80, 255));
             p.Triangle(0.18f, 0.26f, 0.82f, 0.26f, 0.5f, 0.86f, new RColor(255, 150, 60, 255));
@@ -481,7 +467,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             p.Circle(0.6f, 0.4f, 0.06f, DarkRed);
             p.Circle(0.5f, 0.6f, 0.06f, DarkRed);
         }),
-        ("food_salad", p =>
+        (Sprites.FoodSalad, p =>
         {
             p.Circle(0.34f, 0.46f, 0.16f, Green);
             p.Circle(0.6f, 0.4f, 0.17f, new RColor(110, 215, 90, 255));
@@ -490,7 +476,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             p.Ring(0.5f, 0.52f, 0f, 0.42f, 0, 180, White);
             p.Rect(0.36f, 0.9f, 0.28f, 0.05f, White);
         }),
-        ("food_sandwich", p =>
+        (Sprites.FoodSandwich, p =>
         {
             var bread = new RColor(240, 190, 110, 255);
             p.Triangle(0.1f, 0.78f, 0.9f, 0.78f, 0.5f, 0.2f, new RColor(200, 140, 70, 255));
@@ -499,28 +485,28 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             p.Rect(0.12f, 0.83f, 0.76f, 0.05f, Red);
             p.RoundRect(0.1f, 0.88f, 0.8f, 0.08f, 0.03f, bread);
         }),
-        ("food_smoothie", p =>
+        (Sprites.FoodSmoothie, p =>
         {
             p.Line(0.56f, 0.3f, 0.72f, 0.06f, 0.05f, new RColor(90, 200, 240, 255));
             p.Polygon(new RColor(235, 235, 245, 255), 0.24f, 0.22f, 0.76f, 0.22f, 0.68f, 0.94f, 0.32f, 0.94f);
             p.Polygon(new RColor(240, 110, 160, 255), 0.28f, 0.34f, 0.72f, 0.34f, 0.66f, 0.9f, 0.34f, 0.9f);
             p.Circle(0.4f, 0.3f, 0.06f, Red);
         }),
-        ("food_steak", p =>
+        (Sprites.FoodSteak, p =>
         {
             p.Ellipse(0.5f, 0.54f, 0.4f, 0.3f, new RColor(150, 60, 45, 255));
             p.Ellipse(0.5f, 0.52f, 0.34f, 0.24f, new RColor(190, 80, 60, 255));
             p.Line(0.3f, 0.44f, 0.66f, 0.62f, 0.04f, new RColor(250, 220, 200, 255));
             p.Circle(0.72f, 0.4f, 0.07f, new RColor(250, 244, 230, 255));
         }),
-        ("food_sushi", p =>
+        (Sprites.FoodSushi, p =>
         {
             p.RoundRect(0.16f, 0.44f, 0.68f, 0.36f, 0.12f, new RColor(250, 250, 245, 255));
             p.RoundRect(0.12f, 0.3f, 0.76f, 0.22f, 0.1f, new RColor(255, 130, 90, 255));
             p.Line(0.2f, 0.38f, 0.8f, 0.38f, 0.025f, new RColor(255, 190, 160, 255));
             p.Rect(0.44f, 0.28f, 0.12f, 0.54f, new RColor(40, 60, 50, 255));
         }),
-        ("game_blocks", p =>
+        (Sprites.GameBlocks, p =>
         {
             void B(float x, float y, RColor c) { p.RoundRect(x + 0.01f, y + 0.01f, 0.22f, 0.22f, 0.04f, c); }
             B(0.06f, 0.52f, Red); B(0.28f, 0.52f, Red); B(0.28f, 0.3f, Red);
@@ -528,7 +514,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             B(0.06f, 0.74f, Gold); B(0.28f, 0.74f, Gold);
             B(0.5f, 0.52f, Green); B(0.5f, 0.3f, Green); B(0.5f, 0.08f, Green);
         }),
-        ("game_dance", p =>
+        (Sprites.GameDance, p =>
         {
             var silver = new RColor(190, 198, 215, 255);
             p.Line(0.5f, 0.02f, 0.5f, 0.16f, 0.03f, silver);
@@ -538,7 +524,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             p.Circle(0.38f, 0.36f, 0.06f, White);
             p.Glow(0.82f, 0.2f, 0.14f, White);
         }),
-        ("game_dino", p =>
+        (Sprites.GameDino, p =>
         {
             var dino = new RColor(90, 190, 100, 255);
             p.RoundRect(0.2f, 0.4f, 0.5f, 0.34f, 0.16f, dino);
@@ -549,7 +535,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             p.Rect(0.52f, 0.7f, 0.1f, 0.2f, dino);
             p.Circle(0.76f, 0.22f, 0.035f, Ink);
         }),
-        ("game_galaxy", p =>
+        (Sprites.GameGalaxy, p =>
         {
             p.Circle(0.5f, 0.5f, 0.47f, new RColor(40, 30, 90, 255));
             p.Glow(0.5f, 0.5f, 0.4f, new RColor(150, 90, 220, 160));
@@ -557,7 +543,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             p.Circle(0.5f, 0.5f, 0.16f, new RColor(255, 170, 80, 255));
             p.Ring(0.5f, 0.5f, 0.22f, 0.26f, 200, 340, new RColor(255, 220, 150, 255));
         }),
-        ("game_kart", p =>
+        (Sprites.GameKart, p =>
         {
             p.RoundRect(0.1f, 0.44f, 0.8f, 0.22f, 0.08f, Red);
             p.RoundRect(0.36f, 0.3f, 0.24f, 0.18f, 0.06f, Red);
@@ -567,7 +553,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             p.Circle(0.26f, 0.72f, 0.05f, new RColor(180, 180, 190, 255));
             p.Circle(0.74f, 0.72f, 0.05f, new RColor(180, 180, 190, 255));
         }),
-        ("game_quest", p =>
+        (Sprites.GameQuest, p =>
         {
             p.Polygon(new RColor(70, 110, 200, 255), 0.14f, 0.14f, 0.86f, 0.14f, 0.86f, 0.5f, 0.5f, 0.94f, 0.14f, 0.5f);
             p.Polygon(new RColor(110, 150, 235, 255), 0.2f, 0.2f, 0.8f, 0.2f, 0.8f, 0.48f, 0.5f, 0.86f, 0.2f, 0.48f);
@@ -622,6 +608,15 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         p.Rect(0.8f, 0.1f, 0.07f, 0.58f, White);
         p.Triangle(0.4f, 0.16f, 0.87f, 0.08f, 0.87f, 0.22f, White);
         p.Triangle(0.4f, 0.16f, 0.87f, 0.22f, 0.4f, 0.3f, White);
+    }
+
+    /// <summary>A ball flying right with speed lines behind it.</summary>
+    private static void Motion(SpritePainter p)
+    {
+        p.Circle(0.66f, 0.5f, 0.2f, White);
+        p.Line(0.12f, 0.32f, 0.38f, 0.32f, 0.08f, White);
+        p.Line(0.04f, 0.5f, 0.36f, 0.5f, 0.08f, White);
+        p.Line(0.12f, 0.68f, 0.38f, 0.68f, 0.08f, White);
     }
 
     private static void Vibration(SpritePainter p)

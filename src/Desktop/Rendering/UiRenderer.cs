@@ -12,7 +12,8 @@ namespace Homecast.Desktop;
 /// Draws the canvases over the scene, in their drawing order: panels (square or with rounded corners),
 /// images with every fill method, sprites (plain or 9-sliced) and text. Every item is drawn in its own
 /// local units through one matrix, so turned, scaled and mirrored rectangles come out right. All colours
-/// and textures are premultiplied, so one blending mode serves everything.
+/// and textures are premultiplied, so one blending mode serves everything. Last comes the focus ring around the
+/// control the keys or the gamepad put the focus on.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
@@ -21,10 +22,14 @@ internal sealed class UiRenderer : IDisposable
     private readonly List<UiDrawItem> items = new(256);
     /// <summary>The first item drawn: everything before it lies under an opaque panel that hides the game area.</summary>
     private int firstItem;
+    /// <summary>The focus of the UI the list was made from: its ring is drawn last.</summary>
+    private FocusNavigator? focus;
     private readonly HashSet<Type> reportedTypes = new();
     private readonly Vector2[] fan = new Vector2[8];
     private readonly float[] cornerAngles = new float[4];
     private readonly float[] cornerOffsets = new float[4];
+    private static readonly RColor RingColor = new(255, 196, 40, 255);
+    private static readonly RColor RingEdge = new(28, 30, 44, 255);
     private bool clipping;
     private Rect currentClip;
 
@@ -57,10 +62,12 @@ internal sealed class UiRenderer : IDisposable
     {
         items.Clear();
         firstItem = 0;
+        focus = null;
         // a world without any UI has no UI system; the renderer does not create one
         var ui = world.GetService<UiSystem>();
         if (ui == null) return false;
         ui.BuildDrawList(items);
+        focus = ui.Focus;
         bool covered = false;
         for (int i = items.Count - 1; i >= 0; i--)
         {
@@ -93,7 +100,7 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Draws the list made by <see cref="Prepare"/>, from the topmost panel that hides the game area (if any) up.</summary>
     public void Draw(Rect area, Vector2 screen)
     {
-        if (items.Count == 0) return;
+        if (items.Count == 0 && (focus == null || !focus.RingVisible)) return;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -117,6 +124,8 @@ internal sealed class UiRenderer : IDisposable
                     break;
             }
         }
+        SetClip(area);
+        if (focus != null) DrawFocusRing(focus);
         if (clipping) Raylib.EndScissorMode();
         clipping = false;
         Rlgl.DrawRenderBatchActive();
@@ -124,6 +133,28 @@ internal sealed class UiRenderer : IDisposable
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         items.Clear();
+    }
+
+    /// <summary>A bright ring with a dark edge just outside the focused control, rounded like the control's own panel.</summary>
+    private static void DrawFocusRing(FocusNavigator focus)
+    {
+        if (!focus.RingVisible) return;
+        var control = focus.Current!;
+        var rt = control.RectTransform;
+        if (rt == null || rt.IsDestroyed) return;
+        var r = rt.WindowRect;
+        float localWidth = rt.Rect.Width;
+        if (r.Width < 1f || r.Height < 1f || localWidth <= 0f) return;
+        float scale = rt.Canvas?.ScaleFactor ?? 1f;
+        float pad = MathF.Max(3f, 8f * scale), thick = MathF.Max(3f, 12f * scale), edge = MathF.Max(1.5f, 3f * scale);
+        float radius = (control.TargetGraphic is Image img ? img.CornerRadius : 0f) * (r.Width / localWidth) + pad;
+        // raylib draws the line outward from the rectangle: dark, then the bright band inside the dark one
+        var ring = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2f * pad, r.Height + 2f * pad);
+        float roundness = Math.Clamp(2f * radius / MathF.Min(ring.Width, ring.Height), 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 24, thick + 2f * edge, RingEdge);
+        var band = new Rectangle(ring.X - edge, ring.Y - edge, ring.Width + 2f * edge, ring.Height + 2f * edge);
+        float bandRoundness = Math.Clamp(2f * (radius + edge) / MathF.Min(band.Width, band.Height), 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(band, bandRoundness, 24, thick, RingColor);
     }
 
     private static Rect Intersect(Rect a, Rect b)

@@ -52,6 +52,20 @@ public abstract class Component
         gameObject?.World.NoteStructureChange();
     }
 
+    /// <summary>
+    /// Raised once when the component leaves for good: right after its OnDestroy at the end of the frame it was
+    /// destroyed in, or when its scene unloads; also for a component whose object never became active (and so
+    /// never got OnCreate or OnDestroy). Lets what outlives the component drop its references to it.
+    /// </summary>
+    public event Action<Component>? Destroyed;
+
+    internal void RaiseDestroyed()
+    {
+        var handlers = Destroyed;
+        Destroyed = null;
+        handlers?.Invoke(this);
+    }
+
     protected virtual void OnCreate() { }
     internal void InvokeCreate() => OnCreate();
     protected virtual void OnEnable() { }

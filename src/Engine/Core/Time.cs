@@ -15,7 +15,13 @@ public sealed class FrameTime
     /// <summary>Real time since the world started.</summary>
     public double RealTimeAsDouble { get; internal set; }
     public float RealTimeSinceStartup => (float)RealTimeAsDouble;
-    public float TimeScale { get; set; } = 1f;
+    private float timeScale = 1f;
+
+    /// <summary>Game seconds per real second. Reads 0 while the world is <see cref="Paused"/>; a value set meanwhile is
+    /// kept and applies when the pause ends, so the game resumes at the pace it had (slow motion included).</summary>
+    public float TimeScale { get => Paused ? 0f : timeScale; set => timeScale = value; }
+    /// <summary>The window lost the focus or was minimised (<see cref="InputState.Focused"/>): game time stands still and the sound is muted.</summary>
+    public bool Paused { get; internal set; }
     public float FixedDeltaTime { get; set; } = DefaultFixedDelta;
     /// <summary>Frames per second the host should aim for; -1 means as fast as possible.</summary>
     public int TargetFrameRate { get; set; } = -1;

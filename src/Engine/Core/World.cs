@@ -7,10 +7,14 @@ namespace Homecast.Engine;
 /// One world is current at a time (<see cref="Current"/>); tests create a fresh one per case.
 ///
 /// Frame order of <see cref="Step"/>:
-/// 1. advance time; 2. finish pending scene loads and unloads (loaded notifications);
-/// 3. physics steps (OnFixedUpdate, then the physics world) as many times as the fixed step fits;
-/// 4. OnBegin for components that have not begun; 5. OnUpdate; 6. timed routines; 7. tweens;
-/// 8. OnLateUpdate; 9. late hooks (UI layout, event system); 10. destroyed objects leave.
+/// 1. advance time (frame count, real and game frame time; without <see cref="InputState.Focused"/> the world is
+/// paused: game time stands still and the sound is muted); 2. finish the scene loads and unloads asked for
+/// on earlier frames (a loaded scene's objects are enabled, then <see cref="SceneLoaded"/> is raised);
+/// 3. early hooks (the UI event system routes this frame's pointer);
+/// 4. physics steps on game time (OnFixedUpdate, then the fixed hooks: the physics world with its trigger
+/// enter and leave) as many times as the fixed step fits, at most <see cref="MaxFixedStepsPerFrame"/>;
+/// 5. OnBegin for components that have not begun; 6. OnUpdate; 7. timed routines; 8. tweens;
+/// 9. OnLateUpdate; 10. late hooks (UI layout); 11. destroyed objects leave (OnDisable, OnDestroy).
 /// </summary>
 public sealed class World : IDisposable
 {
@@ -92,11 +96,11 @@ public sealed class World : IDisposable
     public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
     public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
-    /// <summary>Adds an action run every frame after OnLateUpdate (layout, pointer events, cameras).</summary>
+    /// <summary>Adds an action run every frame after OnLateUpdate (the UI layout).</summary>
     public void AddLateHook(Action hook) => lateHooks.Add(hook);
     /// <summary>Adds an action run in every physics step after OnFixedUpdate (the physics world).</summary>
     public void AddFixedHook(Action hook) => fixedHooks.Add(hook);
-    /// <summary>Adds an action run every frame before OnBegin and OnUpdate (input sampling).</summary>
+    /// <summary>Adds an action run every frame after the scene loads and before the physics steps (the UI event system).</summary>
     public void AddEarlyHook(Action hook) => earlyHooks.Add(hook);
 
     // ---------------- scenes ----------------
@@ -299,6 +303,7 @@ public sealed class World : IDisposable
                 c.created = false;
                 SafeCall(c, static x => x.InvokeDestroy());
             }
+            SafeCall(c, static x => x.RaiseDestroyed());
         }
         var ch = go.Transform.children;
         for (int i = 0; i < ch.Count; i++) CallDestroyRecursive(ch[i].GameObject);
@@ -371,6 +376,7 @@ public sealed class World : IDisposable
         current = this;
         if (frameTime < 0) frameTime = 0;
         var t = Time;
+        if (Input.Focused == t.Paused) SetPaused(!Input.Focused);
         t.FrameCount++;
         t.UnscaledDeltaTime = frameTime;
         t.DeltaTime = frameTime * t.TimeScale;
@@ -405,6 +411,14 @@ public sealed class World : IDisposable
         for (int i = 0; i < lateHooks.Count; i++) lateHooks[i]();
         ProcessDestroys();
         updateList.Compact(); lateList.Compact(); fixedList.Compact(); quitList.Compact();
+    }
+
+    /// <summary>Pauses the world while the window has no focus: game time stops and the sound is muted; both return with the focus.</summary>
+    private void SetPaused(bool paused)
+    {
+        Time.Paused = paused;
+        AudioSystem.SetMuted(this, paused);
+        Log.Info(paused ? "The window lost the focus: the game pauses." : "The window has the focus again: the game resumes.");
     }
 
     private void RunBegins()
@@ -472,6 +486,7 @@ public sealed class World : IDisposable
                     DeactivateComponent(c);
                     Unregister(c);
                     if (c.created) { c.created = false; SafeCall(c, static x => x.InvokeDestroy()); }
+                    SafeCall(c, static x => x.RaiseDestroyed());
                     if (c.IsAttached) c.GameObject.RemoveComponentRaw(c);
                 }
             }

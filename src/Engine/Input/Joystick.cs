@@ -10,8 +10,11 @@ namespace Homecast.Engine;
 /// Readings (<see cref="Horizontal"/>, <see cref="Vertical"/>, <see cref="Direction"/>, each axis -1..1) are
 /// computed when read, from this frame's input, so they never lag behind the order in which components update.
 /// Pointer input is the offset from the ring's centre over the ring's radius: below <see cref="DeadZone"/> it
-/// is zero, beyond 1 it is cut to length 1. The keyboard drives it too (WASD and the arrow keys); while a
-/// movement key is held the keyboard wins, and diagonals have length 1. A hidden (inactive) joystick reads zero.
+/// is zero, beyond 1 it is cut to length 1. The keyboard drives it too (WASD and the arrow keys), and so does
+/// the gamepad (its D-pad like the keys, its left stick as it stands). While a movement key is held the keyboard
+/// wins, then the D-pad, then the stick, then the pointer; diagonals of keys and D-pad have length 1. While an open
+/// panel steers its focus with them (<see cref="FocusNavigator.DirectionsCaptured"/>), the arrow keys, the D-pad and the
+/// stick are left to the panel. A hidden (inactive) joystick reads zero.
 /// </summary>
 public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler
 {
@@ -25,6 +28,8 @@ public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler
     public bool HideWhenIdle;
     /// <summary>Read the movement keys.</summary>
     public bool KeyboardEnabled = true;
+    /// <summary>Read the gamepad's D-pad and left stick.</summary>
+    public bool GamepadEnabled = true;
 
     private bool pressed;
     private bool restKnown;
@@ -74,17 +79,34 @@ public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler
     private Vector2 Read()
     {
         if (!IsAttached || !IsActiveAndEnabled) return Vector2.Zero;
-        if (KeyboardEnabled && TryKeyboard(out var k)) return k;
+        bool panel = UiSystem.Of(World).Focus.DirectionsCaptured;
+        if (KeyboardEnabled && TryKeyboard(!panel, out var k)) return k;
+        if (GamepadEnabled && !panel && TryGamepad(out var g)) return g;
         return PointerInput();
     }
 
-    private bool TryKeyboard(out Vector2 v)
+    private bool TryGamepad(out Vector2 v)
     {
         var input = World.Input;
-        bool right = input.GetKey(Key.D) || input.GetKey(Key.Right);
-        bool left = input.GetKey(Key.A) || input.GetKey(Key.Left);
-        bool up = input.GetKey(Key.W) || input.GetKey(Key.Up);
-        bool down = input.GetKey(Key.S) || input.GetKey(Key.Down);
+        bool right = input.GetButton(GamepadButton.DPadRight), left = input.GetButton(GamepadButton.DPadLeft);
+        bool up = input.GetButton(GamepadButton.DPadUp), down = input.GetButton(GamepadButton.DPadDown);
+        if (right || left || up || down)
+        {
+            v = new Vector2((right ? 1 : 0) - (left ? 1 : 0), (up ? 1 : 0) - (down ? 1 : 0));
+            if (v.X != 0 && v.Y != 0) v = Vector2.Normalize(v);
+            return true;
+        }
+        v = input.LeftStick;
+        return v != Vector2.Zero;
+    }
+
+    private bool TryKeyboard(bool arrows, out Vector2 v)
+    {
+        var input = World.Input;
+        bool right = input.GetKey(Key.D) || (arrows && input.GetKey(Key.Right));
+        bool left = input.GetKey(Key.A) || (arrows && input.GetKey(Key.Left));
+        bool up = input.GetKey(Key.W) || (arrows && input.GetKey(Key.Up));
+        bool down = input.GetKey(Key.S) || (arrows && input.GetKey(Key.Down));
         v = new Vector2((right ? 1 : 0) - (left ? 1 : 0), (up ? 1 : 0) - (down ? 1 : 0));
         if (v.X != 0 && v.Y != 0) v = Vector2.Normalize(v);
         return right || left || up || down;

@@ -6,25 +6,50 @@ namespace Homecast.Engine;
 /// <summary>Shows a web page; the host plugs one in as a world service.</summary>
 public interface IUrlOpener
 {
-    /// <summary>Opens an address that <see cref="Browser.OpenUrl"/> has already checked.</summary>
-    void Open(string url);
+    /// <summary>Opens an address that <see cref="Browser.OpenUrl"/> has already checked; false when no page could be shown.</summary>
+    bool Open(string url);
+
+    /// <summary>An address whose opening failed after <see cref="Open"/> had returned, given once; null when there is none.</summary>
+    string? TakeLateFailure() => null;
 }
 
-/// <summary>Remembers every address it was asked to open (tests).</summary>
+/// <summary>Remembers every address it was asked to open (tests); <see cref="Fails"/> makes every opening fail.</summary>
 public sealed class RecordingUrlOpener : IUrlOpener
 {
     private readonly List<string> opened = new();
     public IReadOnlyList<string> Opened => opened;
-    public void Open(string url) => opened.Add(url);
+    public bool Fails { get; set; }
+    /// <summary>Set to report a failure late, as the system opener does when its helper program gives up.</summary>
+    public string? LateFailure { get; set; }
+
+    public bool Open(string url)
+    {
+        opened.Add(url);
+        return !Fails;
+    }
+
+    public string? TakeLateFailure()
+    {
+        var url = LateFailure;
+        LateFailure = null;
+        return url;
+    }
 }
 
 /// <summary>
 /// Opens addresses with the system's opener: xdg-open on Linux and the BSDs, open on macOS, shell execute
-/// on Windows. The address is passed as one argument, never through a command shell.
+/// on Windows. The address is passed as one argument, never through a command shell. An opener that cannot
+/// be started fails at once; one that starts and then exits with an error is reported through
+/// <see cref="TakeLateFailure"/>.
 /// </summary>
 public sealed class SystemUrlOpener : IUrlOpener
 {
-    public void Open(string url)
+    // written by the opener program's exit notification, which runs off the game thread
+    private string? lateFailure;
+
+    public string? TakeLateFailure() => Interlocked.Exchange(ref lateFailure, null);
+
+    public bool Open(string url)
     {
         try
         {
@@ -43,11 +68,25 @@ public sealed class SystemUrlOpener : IUrlOpener
                 };
                 psi.ArgumentList.Add(url);
             }
-            using var p = Process.Start(psi);
+            var p = Process.Start(psi);
+            // shell execute may hand the address to a running browser without starting a process
+            if (p == null) return true;
+            p.EnableRaisingEvents = true;
+            p.Exited += (_, _) =>
+            {
+                try
+                {
+                    if (p.ExitCode != 0) Interlocked.Exchange(ref lateFailure, url);
+                }
+                catch (InvalidOperationException) { }
+                finally { p.Dispose(); }
+            };
+            return true;
         }
         catch (Exception e)
         {
             Log.Error($"Could not open '{url}' in the browser: {e.Message}");
+            return false;
         }
     }
 }
@@ -60,7 +99,7 @@ public static class Browser
     /// <summary>
     /// Opens an absolute http or https address through the running world's <see cref="IUrlOpener"/>
     /// (the system opener when none is set). Anything else is refused with a logged error.
-    /// Returns whether the address was handed on.
+    /// Returns whether the page was handed to a browser: false for a refused address and for an opener that failed.
     /// </summary>
     public static bool OpenUrl(string? url)
     {
@@ -76,14 +115,16 @@ public static class Browser
             opener = new SystemUrlOpener();
             w?.SetService(opener);
         }
-        try { opener.Open(clean); }
+        try { return opener.Open(clean); }
         catch (Exception e)
         {
             Log.Error($"Could not open '{clean}': {e.Message}");
             return false;
         }
-        return true;
     }
+
+    /// <summary>An address the running world's opener failed to show after <see cref="OpenUrl"/> had returned, given once; null when none.</summary>
+    public static string? TakeLateFailure() => World.Current?.GetService<IUrlOpener>()?.TakeLateFailure();
 
     /// <summary>Checks an address and gives its normalised, escaped form.</summary>
     public static bool TryNormalize(string? url, out string clean, out string reason)

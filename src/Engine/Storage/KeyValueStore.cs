@@ -1,69 +1,184 @@
-using System.Text;
 using System.Text.Json;
 
 namespace Homecast.Engine;
 
 /// <summary>
 /// A persistent store of string values by key, kept as one JSON object (key to string value) in a file.
-/// Every write replaces the file atomically: the new text goes to a temporary file that is flushed and then
-/// renamed over the old one, so a crash during a write never loses the previous contents.
+/// <para>
+/// Reads are served from memory. Each change serialises the whole store on the caller's thread and hands the
+/// text to a background writer, which always writes the newest text (a text still waiting when a newer one
+/// arrives is dropped) and makes it durable: the text goes to a temporary file that is flushed to the disk,
+/// renamed over the old file, and then the folder itself is flushed. A kill or power cut at any moment leaves
+/// either the previous or the new contents. <see cref="Flush"/> and <see cref="Dispose"/> wait for the writer.
+/// </para>
+/// <para>
+/// A file that exists but cannot be read is never written over: the store then keeps its values in memory
+/// only (<see cref="SavesToFile"/> is false) and says why. Contents that can be read but would be lost (not
+/// JSON, or values that are not strings) are copied aside first. A left-over temporary file from a killed
+/// run is removed at start.
+/// </para>
 /// </summary>
-public sealed class KeyValueStore
+public sealed class KeyValueStore : IDisposable
 {
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
     private readonly ArrayBufferWriter buffer = new();
-    private bool directoryReady;
-    public string FilePath { get; }
-    /// <summary>Flush the temporary file to the disk itself (not only to the operating system) before the rename.</summary>
-    public bool FlushToDisk { get; set; }
-    /// <summary>Number of completed file writes (diagnostics and tests).</summary>
-    public int WriteCount { get; private set; }
+    private readonly StoreFileSystem files;
+    private readonly string folder;
+    private readonly string tempPath;
 
-    public KeyValueStore(string filePath)
+    // hand-over to the writer: the newest text not yet taken, and whether a writer is running
+    private readonly object gate = new();
+    private readonly ManualResetEventSlim idle = new(true);
+    private byte[]? pending;
+    private bool writerRunning;
+
+    // used by whoever writes (one at a time)
+    private readonly object writeLock = new();
+    private bool folderReady;
+    private bool failing;
+    private bool folderSyncReported;
+    private int filesWritten;
+
+    public string FilePath { get; }
+    /// <summary>The temporary file each write goes through before it is renamed over <see cref="FilePath"/>.</summary>
+    public string TempPath => tempPath;
+    /// <summary>False when changes stay in memory only because the file could not be read or its contents could not be kept safe.</summary>
+    public bool SavesToFile { get; private set; } = true;
+    /// <summary>Why changes are not saved to the file (when <see cref="SavesToFile"/> is false), else null.</summary>
+    public string? NotSavedReason { get; private set; }
+    /// <summary>False while writes fail (from the check at start on, or since the last failed write).</summary>
+    public bool Writable => !Volatile.Read(ref failing);
+    /// <summary>Flush the temporary file and the folder to the disk itself (not only to the operating system).</summary>
+    public bool FlushToDisk { get; set; } = true;
+    /// <summary>Write on the caller's thread inside each change instead of on the background writer.</summary>
+    public bool Synchronous { get; set; }
+    /// <summary>Number of contents handed to the file: one per change while the store saves to its file.</summary>
+    public int WriteCount { get; private set; }
+    /// <summary>Number of completed file writes; fewer than <see cref="WriteCount"/> when newer contents replaced waiting ones.</summary>
+    public int FilesWritten => Volatile.Read(ref filesWritten);
+
+    public KeyValueStore(string filePath) : this(filePath, StoreFileSystem.Disk) { }
+
+    public KeyValueStore(string filePath, StoreFileSystem fileSystem)
     {
+        files = fileSystem;
         FilePath = Path.GetFullPath(filePath);
+        folder = Path.GetDirectoryName(FilePath)!;
+        tempPath = FilePath + ".tmp";
+        RemoveLeftoverTemp();
         Load();
+        if (SavesToFile) CheckWritable();
+    }
+
+    // ---------------- start ----------------
+
+    private void RemoveLeftoverTemp()
+    {
+        try
+        {
+            if (!files.FileExists(tempPath)) return;
+            files.Delete(tempPath);
+            Log.Info($"Settings store: removed the temporary file '{tempPath}' left by an interrupted write.");
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Settings store: the left-over temporary file '{tempPath}' could not be removed: {e.Message}");
+        }
     }
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
-        string text;
-        try { text = File.ReadAllText(FilePath, Encoding.UTF8); }
-        catch (Exception e)
-        {
-            Log.Error($"Settings store '{FilePath}' could not be read: {e.Message}. Starting with an empty store.");
-            return;
-        }
+        byte[] bytes;
         try
         {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
-            foreach (var p in doc.RootElement.EnumerateObject())
+            if (files.DirectoryExists(FilePath)) throw new IOException("it is a folder, not a file");
+            if (!files.FileExists(FilePath)) return;
+            bytes = files.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return;
+        }
+        catch (Exception e)
+        {
+            StopSaving($"'{FilePath}' exists but could not be read ({Why(e)})");
+            return;
+        }
+
+        var span = bytes.AsSpan();
+        if (span.StartsWith(Utf8Bom)) span = span[Utf8Bom.Length..];
+        if (IsBlank(span))
+        {
+            Log.Warning($"Settings store '{FilePath}' is empty; starting with an empty store.");
+            return;
+        }
+
+        string? problem = null;
+        bool whole = false;
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes.AsMemory(bytes.Length - span.Length));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                if (p.Value.ValueKind == JsonValueKind.String) values[p.Name] = p.Value.GetString()!;
-                else Log.Error($"Settings store '{FilePath}': key '{p.Name}' is not a string value; ignored.");
+                problem = "the top level is not an object";
+                whole = true;
+            }
+            else
+            {
+                foreach (var p in doc.RootElement.EnumerateObject())
+                {
+                    if (p.Value.ValueKind == JsonValueKind.String) values[p.Name] = p.Value.GetString()!;
+                    else problem ??= $"the value of '{p.Name}' is {Describe(p.Value.ValueKind)}, not a text";
+                }
             }
         }
         catch (JsonException e)
         {
-            string backup = BackupPath("corrupt");
-            try { File.Copy(FilePath, backup, overwrite: false); } catch { /* best effort */ }
-            Log.Error($"Settings store '{FilePath}' is not valid JSON ({e.Message}); it was copied to '{backup}' and an empty store is used.");
-            values.Clear();
+            problem = "it is not valid JSON: " + e.Message;
+            whole = true;
+        }
+        if (problem == null) return;
+
+        // what could not be read would be lost at the next write: keep the file's bytes aside first
+        string? copy = KeepCopy("corrupt", bytes);
+        if (whole) values.Clear();
+        if (copy == null)
+        {
+            StopSaving($"'{FilePath}' could not be read in full ({problem}) and no copy of it could be kept");
+            return;
+        }
+        Log.Error($"Settings store '{FilePath}': {problem}; the file was copied to '{copy}' and "
+            + (whole ? "an empty store is used." : "only its text values are used."));
+    }
+
+    private void CheckWritable()
+    {
+        lock (writeLock)
+        {
+            try
+            {
+                EnsureFolder();
+                files.WriteFile(tempPath, ReadOnlySpan<byte>.Empty, createNew: false, flushToDisk: false);
+                files.Delete(tempPath);
+            }
+            catch (Exception e)
+            {
+                folderReady = false;
+                Volatile.Write(ref failing, true);
+                TryDelete(tempPath);
+                Log.Error($"Settings store '{FilePath}' cannot be written ({Why(e)}): progress will not be saved while this lasts.");
+            }
         }
     }
 
-    /// <summary>A free file name next to the store for a copy of bad contents.</summary>
-    public string BackupPath(string label)
+    private void StopSaving(string reason)
     {
-        string dir = Path.GetDirectoryName(FilePath)!;
-        string stem = Path.GetFileNameWithoutExtension(FilePath);
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string p = Path.Combine(dir, $"{stem}.{label}-{stamp}.json");
-        for (int i = 1; File.Exists(p); i++) p = Path.Combine(dir, $"{stem}.{label}-{stamp}-{i}.json");
-        return p;
+        SavesToFile = false;
+        NotSavedReason = reason;
+        Log.Error($"Settings store: {reason}. Progress will not be saved this run, and the file is left as it is.");
     }
+
+    // ---------------- reading and changing ----------------
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -72,17 +187,81 @@ public sealed class KeyValueStore
     public void SetString(string key, string value)
     {
         values[key] = value;
-        Write();
+        Commit();
     }
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key)) Write();
+        if (values.Remove(key)) Commit();
     }
 
     public IReadOnlyDictionary<string, string> All => values;
 
-    private void Write()
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to a new file next to the store, named after <paramref name="label"/> and
+    /// the time, flushed to the disk. Returns its path, or null (and logs why) when it could not be written.
+    /// </summary>
+    public string? KeepCopy(string label, ReadOnlySpan<byte> bytes)
+    {
+        string path = "";
+        try
+        {
+            path = BackupPath(label);
+            files.WriteFile(path, bytes, createNew: true, flushToDisk: FlushToDisk);
+            return path;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Settings store: a copy could not be written to '{path}': {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>A free file name next to the store for a copy of bad contents.</summary>
+    public string BackupPath(string label)
+    {
+        string stem = Path.GetFileNameWithoutExtension(FilePath);
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string p = Path.Combine(folder, $"{stem}.{label}-{stamp}.json");
+        for (int i = 1; files.FileExists(p); i++) p = Path.Combine(folder, $"{stem}.{label}-{stamp}-{i}.json");
+        return p;
+    }
+
+    /// <summary>
+    /// From now on keeps changes in memory only, so the file stays as it is (for contents that must not be
+    /// overwritten, such as a record that could not be read and could not be copied aside).
+    /// </summary>
+    public void StopWriting(string reason)
+    {
+        if (!SavesToFile) return;
+        Flush();
+        StopSaving(reason);
+    }
+
+    // ---------------- writing ----------------
+
+    private void Commit()
+    {
+        if (!SavesToFile) return;
+        byte[] text = Serialize();
+        WriteCount++;
+        if (Synchronous)
+        {
+            Flush();
+            WriteFile(text);
+            return;
+        }
+        lock (gate)
+        {
+            pending = text;
+            if (writerRunning) return;
+            writerRunning = true;
+            idle.Reset();
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(static s => ((KeyValueStore)s!).WriterLoop(), this, preferLocal: false);
+    }
+
+    private byte[] Serialize()
     {
         buffer.Clear();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = false, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
@@ -91,29 +270,107 @@ public sealed class KeyValueStore
             foreach (var kv in values) w.WriteString(kv.Key, kv.Value);
             w.WriteEndObject();
         }
-        string tmp = FilePath + ".tmp";
-        try
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    private void WriterLoop()
+    {
+        while (true)
         {
-            if (!directoryReady)
+            byte[] text;
+            lock (gate)
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-                directoryReady = true;
+                if (pending == null)
+                {
+                    writerRunning = false;
+                    idle.Set();
+                    return;
+                }
+                text = pending;
+                pending = null;
             }
-            using (var handle = File.OpenHandle(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                RandomAccess.Write(handle, buffer.WrittenSpan, 0);
-                if (FlushToDisk) RandomAccess.FlushToDisk(handle);
-            }
-            File.Move(tmp, FilePath, overwrite: true);
-            WriteCount++;
-        }
-        catch (Exception e)
-        {
-            directoryReady = false;
-            Log.Error($"Settings store '{FilePath}' could not be written: {e.Message}. The previous contents are kept.");
-            try { if (File.Exists(tmp)) File.Delete(tmp); } catch { }
+            WriteFile(text);
         }
     }
+
+    private void WriteFile(byte[] text)
+    {
+        lock (writeLock)
+        {
+            try
+            {
+                EnsureFolder();
+                files.WriteFile(tempPath, text, createNew: false, flushToDisk: FlushToDisk);
+                files.Replace(tempPath, FilePath);
+                if (FlushToDisk && !files.SyncDirectory(folder) && !folderSyncReported)
+                {
+                    folderSyncReported = true;
+                    Log.Warning($"Settings store: the folder '{folder}' could not be flushed to the disk; a power cut right after a save may undo it.");
+                }
+                Interlocked.Increment(ref filesWritten);
+                if (failing)
+                {
+                    Volatile.Write(ref failing, false);
+                    Log.Warning($"Settings store '{FilePath}' can be written again; progress is being saved.");
+                }
+            }
+            catch (Exception e)
+            {
+                folderReady = false;
+                TryDelete(tempPath);
+                if (!failing)
+                {
+                    Volatile.Write(ref failing, true);
+                    Log.Error($"Settings store '{FilePath}' could not be written ({Why(e)}): progress is not being saved; the previous contents are kept.");
+                }
+            }
+        }
+    }
+
+    private void EnsureFolder()
+    {
+        if (folderReady) return;
+        files.CreateDirectory(folder);
+        folderReady = true;
+    }
+
+    private void TryDelete(string path)
+    {
+        try { if (files.FileExists(path)) files.Delete(path); } catch { /* nothing more to do */ }
+    }
+
+    /// <summary>Waits until every change handed to the writer is in the file (or its write failed).</summary>
+    public void Flush() => idle.Wait();
+
+    /// <summary>Waits for the last write; later changes are written on the caller's thread.</summary>
+    public void Dispose()
+    {
+        Flush();
+        Synchronous = true;
+    }
+
+    // ---------------- helpers ----------------
+
+    private static string Why(Exception e) => e.Message.TrimEnd('.', ' ');
+
+    private static ReadOnlySpan<byte> Utf8Bom => new byte[] { 0xEF, 0xBB, 0xBF };
+
+    private static bool IsBlank(ReadOnlySpan<byte> s)
+    {
+        foreach (byte b in s)
+            if (b != (byte)' ' && b != (byte)'\t' && b != (byte)'\r' && b != (byte)'\n') return false;
+        return true;
+    }
+
+    private static string Describe(JsonValueKind k) => k switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        JsonValueKind.Null => "null",
+        _ => "not a value",
+    };
 
     /// <summary>A growable byte buffer reused between writes.</summary>
     private sealed class ArrayBufferWriter : System.Buffers.IBufferWriter<byte>

@@ -52,6 +52,19 @@ public static class Easing
     private const float Elastic45 = 2f * MathF.PI / 4.5f;
     private const float HalfPi = MathF.PI / 2f;
 
+    /// <summary>The curve without overshoot, spring or bounce that moves like <paramref name="ease"/> (the back curves
+    /// become cubic ones, elastic and bounce curves quadratic ones); every other curve is returned as it is.</summary>
+    public static Ease Calm(Ease ease) => ease switch
+    {
+        Ease.InBack => Ease.InCubic,
+        Ease.OutBack => Ease.OutCubic,
+        Ease.InOutBack => Ease.InOutCubic,
+        Ease.InElastic or Ease.InBounce => Ease.InQuad,
+        Ease.OutElastic or Ease.OutBounce => Ease.OutQuad,
+        Ease.InOutElastic or Ease.InOutBounce => Ease.InOutQuad,
+        _ => ease,
+    };
+
     /// <summary>Evaluates the curve at progress <paramref name="t"/>, which is clamped to 0..1.</summary>
     public static float Evaluate(Ease ease, float t)
     {

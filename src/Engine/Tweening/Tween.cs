@@ -88,11 +88,14 @@ public sealed class Tween
 
     // ---------------- fluent configuration ----------------
 
-    /// <summary>Sets the easing curve (the default is <see cref="DefaultEase"/>).</summary>
+    /// <summary>Sets the easing curve (the default is <see cref="DefaultEase"/>). With the runner's
+    /// <see cref="TweenRunner.ReducedMotion"/> a curve that overshoots, springs or bounces plays as its calm counterpart.</summary>
     public Tween SetEase(Ease value)
     {
         // a value outside the set eases linearly, as Easing.Evaluate does with it
-        if (Check(nameof(SetEase))) State.Ease = (byte)(value >= Ease.Linear && value <= Ease.InOutBounce ? value : Ease.Linear);
+        if (!(value >= Ease.Linear && value <= Ease.InOutBounce)) value = Ease.Linear;
+        if (runner.ReducedMotion) value = Easing.Calm(value);
+        if (Check(nameof(SetEase))) State.Ease = (byte)value;
         return this;
     }
 

@@ -29,6 +29,13 @@ public sealed class TweenRunner
 
     internal TweenRunner() { }
 
+    /// <summary>
+    /// The player asked for less motion: curves set from now on lose their overshoot, spring and bounce
+    /// (<see cref="Easing.Calm"/>), and shakes (<see cref="PunchPosition"/>, <see cref="PunchRotation"/>) keep their
+    /// time and callbacks but do not move anything. Scale pulses still play.
+    /// </summary>
+    public bool ReducedMotion { get; set; }
+
     /// <summary>Number of tweens waiting or playing.</summary>
     public int ActiveCount { get; private set; }
 
@@ -150,7 +157,8 @@ public sealed class TweenRunner
     private Tween Punch(TweenKind kind, Transform? transform, Vector3 punch, float duration, int vibrato, float elasticity)
     {
         var t = ForTransform(kind, transform, duration, kind.ToString());
-        t.valueV = punch;
+        bool shake = kind is TweenKind.PunchPosition or TweenKind.PunchRotation;
+        t.valueV = shake && ReducedMotion ? Vector3.Zero : punch;
         t.vibrato = Math.Max(1, vibrato);
         t.elasticity = float.IsNaN(elasticity) ? 1f : Math.Clamp(elasticity, 0f, 1f);
         return t;

@@ -147,9 +147,10 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         if (view == null) { viewBounds = contentBounds = default; return; }
         viewBounds = view.Rect;
         if (content == null) { contentBounds = viewBounds; return; }
+        // a view scaled to nothing (a panel that opens from zero) has no inverse: it keeps the content's last bounds
+        if (!Matrix4x4.Invert(view.LocalToCanvas, out var toView)) return;
         Span<Vector2> corners = stackalloc Vector2[4];
         content.GetWorldCorners(corners);
-        Matrix4x4.Invert(view.LocalToCanvas, out var toView);
         var min = new Vector2(float.MaxValue); var max = new Vector2(float.MinValue);
         for (int i = 0; i < 4; i++)
         {

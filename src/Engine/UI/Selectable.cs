@@ -59,6 +59,12 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     protected virtual void OnInteractableChanged() { }
 
+    /// <summary>The control takes a press from the keyboard or the gamepad while it has the focus.</summary>
+    public virtual bool CanSubmit => false;
+
+    /// <summary>What Enter or the gamepad's south button does to the control with the focus; false when it did nothing.</summary>
+    public virtual bool Submit() => false;
+
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         if (!IsInteractable()) return;
@@ -93,10 +99,15 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         if (g != null) g.Tint = CurrentStateColor;
     }
 
-    protected override void OnEnable() => ApplyTint();
+    protected override void OnEnable()
+    {
+        ApplyTint();
+        UiSystem.Of(World).Focus.Add(this);
+    }
 
     protected override void OnDisable()
     {
+        UiSystem.Of(World).Focus.Remove(this);
         pressed = false; hovered = false;
         var g = targetGraphic;
         if (g != null) g.Tint = Color.White;
@@ -135,11 +146,27 @@ public class Button : Selectable, IPointerClickHandler
         Press();
     }
 
+    /// <summary>Makes <paramref name="listener"/> the click's only listener, so wiring a button again never stacks calls.</summary>
+    public void SetOnlyListener(Action listener)
+    {
+        onClick.RemoveAllListeners();
+        onClick.AddListener(listener);
+    }
+
     /// <summary>Clicks the button from code (does nothing when it is not interactable).</summary>
     public void Press()
     {
         if (!IsInteractable()) return;
         onClick.Invoke();
+    }
+
+    public override bool CanSubmit => true;
+
+    public override bool Submit()
+    {
+        if (!IsInteractable()) return false;
+        Press();
+        return true;
     }
 
     protected override void OnCopied(Component original)
@@ -191,6 +218,15 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     {
         if (!IsInteractable()) return;
         IsOn = !isOn;
+    }
+
+    public override bool CanSubmit => true;
+
+    public override bool Submit()
+    {
+        if (!IsInteractable()) return false;
+        IsOn = !isOn;
+        return true;
     }
 
     protected override void OnCopied(Component original)

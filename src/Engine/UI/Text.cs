@@ -47,8 +47,13 @@ public readonly struct TextLine
 }
 
 /// <summary>
-/// A text label. Lines are broken and placed lazily (and kept until the text, size or rectangle changes),
-/// so the renderer and the layout read the same lines.
+/// A text label. Lines are broken and placed lazily (and kept until the text, size, rectangle or the player's
+/// text size changes), so the renderer and the layout read the same lines.
+///
+/// The player's text size (<see cref="UiSystem.TextScale"/>) multiplies every label's size. A larger size is
+/// taken only as far as the label's rectangle has room for it: when the grown text would run wider than the
+/// rectangle (or, over several lines, taller), the label takes the largest size between its own and the grown one
+/// that fits, never less than its own. A one-line label may grow taller than its rectangle.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -64,6 +69,7 @@ public sealed class Text : Graphic
     private int layoutVersion = -1;
     private Rect layoutRect;
     private ITextMeasurer? layoutMeasurer;
+    private float layoutScale = 1f;
     private float resolvedSize;
     private readonly List<string> scratch = new();
 
@@ -98,6 +104,9 @@ public sealed class Text : Graphic
 
     private ITextMeasurer Measurer => (IsAttached ? World.GetService<ITextMeasurer>() : null) ?? ApproxTextMeasurer.Instance;
 
+    /// <summary>The player's text size of this label's world (1 outside a world with UI).</summary>
+    private float Scale => IsAttached ? World.GetService<UiSystem>()?.TextScale ?? 1f : 1f;
+
     /// <summary>The font size the lines use (the auto-size result, else <see cref="FontSize"/>).</summary>
     public float ResolvedFontSize { get { EnsureLayout(); return resolvedSize; } }
 
@@ -107,12 +116,13 @@ public sealed class Text : Graphic
     /// <summary>The laid-out lines (valid until the next change).</summary>
     public IReadOnlyList<TextLine> Lines { get { EnsureLayout(); return lines; } }
 
-    /// <summary>Width of the text without wrapping (widest line at <see cref="FontSize"/>).</summary>
+    /// <summary>Width of the text without wrapping (widest line at <see cref="FontSize"/> times the player's text size).</summary>
     public float PreferredWidth
     {
         get
         {
             var m = Measurer;
+            float fontSize = this.fontSize * Scale;
             float widest = 0;
             var span = value.AsSpan();
             while (true)
@@ -127,11 +137,12 @@ public sealed class Text : Graphic
         }
     }
 
-    /// <summary>Height of the text at <see cref="FontSize"/>, wrapped at the current width when wrapping.</summary>
+    /// <summary>Height of the text at <see cref="FontSize"/> times the player's text size, wrapped at the current width when wrapping.</summary>
     public float PreferredHeight
     {
         get
         {
+            float fontSize = this.fontSize * Scale;
             var rt = RectTransform;
             float width = rt?.Rect.Width ?? float.MaxValue;
             int count = CountLines(wrap ? width : float.MaxValue, fontSize, Measurer);
@@ -143,22 +154,58 @@ public sealed class Text : Graphic
     {
         var rect = RectTransform?.Rect ?? new Rect(0, 0, float.MaxValue / 4, float.MaxValue / 4);
         var m = Measurer;
-        if (layoutVersion == version && rect == layoutRect && ReferenceEquals(m, layoutMeasurer)) return;
-        layoutVersion = version; layoutRect = rect; layoutMeasurer = m;
+        float scale = Scale;
+        if (layoutVersion == version && rect == layoutRect && ReferenceEquals(m, layoutMeasurer) && scale == layoutScale) return;
+        layoutVersion = version; layoutRect = rect; layoutMeasurer = m; layoutScale = scale;
 
         float size = fontSize;
         if (autoSize)
         {
             // largest size (in steps of one unit) whose lines fit the rectangle
-            float hi = MathF.Max(maxFontSize, minFontSize);
+            float hi = MathF.Max(maxFontSize * scale, minFontSize);
             size = minFontSize;
             for (float s = MathF.Floor(hi); s >= minFontSize; s -= 1f)
             {
                 if (Fits(rect, s, m)) { size = s; break; }
             }
         }
+        else if (scale < 1f) size = fontSize * scale;
+        else if (scale > 1f) size = Grown(rect, fontSize * scale, m);
         resolvedSize = size;
         BuildLines(rect, size, m);
+    }
+
+    /// <summary>The largest size from the label's own up to <paramref name="grown"/> that has room in the rectangle.</summary>
+    private float Grown(Rect rect, float grown, ITextMeasurer m)
+    {
+        if (HasRoom(rect, grown, m)) return grown;
+        // the room shrinks as the size grows, so halving the range finds the edge
+        float lo = fontSize, hi = grown;
+        for (int i = 0; i < 8 && hi - lo > 0.5f; i++)
+        {
+            float mid = (lo + hi) / 2f;
+            if (HasRoom(rect, mid, m)) lo = mid;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    private bool HasRoom(Rect rect, float size, ITextMeasurer m)
+    {
+        BreakLines(wrap ? rect.Width : float.MaxValue, size, m, scratch);
+        int count = scratch.Count;
+        bool room = true;
+        for (int i = 0; i < count && room; i++)
+            if (m.MeasureWidth(scratch[i], size, bold) > rect.Width + 0.01f) room = false;
+        if (room && count > 1)
+        {
+            // several lines must stay inside the rectangle, or inside the height they already took at the label's own size
+            float height = count * m.LineHeight(size) * lineSpacing;
+            float own = CountLines(wrap ? rect.Width : float.MaxValue, fontSize, m) * m.LineHeight(fontSize) * lineSpacing;
+            room = height <= MathF.Max(rect.Height, own) + 0.01f;
+        }
+        scratch.Clear();
+        return room;
     }
 
     private bool Fits(Rect rect, float size, ITextMeasurer m)

@@ -163,16 +163,34 @@ public sealed class UiSystem
     private int serial;
 
     public EventSystem Events { get; }
+    /// <summary>The keyboard and gamepad focus.</summary>
+    public FocusNavigator Focus { get; }
     public LayoutSystem Layout { get; }
     internal readonly List<Collider2D> Colliders = new();
+    private float textScale = 1f;
 
     private UiSystem(World world)
     {
         this.world = world;
         Events = new EventSystem(world, this);
+        Focus = new FocusNavigator(world, this);
         Layout = new LayoutSystem();
         world.AddEarlyHook(Events.Process);
+        world.AddEarlyHook(Focus.Process);
         world.AddLateHook(Layout.Run);
+    }
+
+    /// <summary>Smallest and largest <see cref="TextScale"/>.</summary>
+    public const float MinTextScale = 0.5f, MaxTextScale = 3f;
+
+    /// <summary>
+    /// The player's text size: every label is drawn this many times its own size, as far as its rectangle has
+    /// room (see <see cref="Text.ResolvedFontSize"/>). 1 by default; kept within <see cref="MinTextScale"/>..<see cref="MaxTextScale"/>.
+    /// </summary>
+    public float TextScale
+    {
+        get => textScale;
+        set => textScale = float.IsFinite(value) ? Math.Clamp(value, MinTextScale, MaxTextScale) : 1f;
     }
 
     public static UiSystem Of(World world)

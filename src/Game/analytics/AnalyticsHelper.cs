@@ -18,7 +18,7 @@ public static class AnalyticsHelper
     {
         var count = SLS.Data.Game.LevelCount;
         LevelAppMetricaStart(level, count.Value);
-        count.Value = count.Value + 1;
+        count.RaiseByOne();
     }
 
     /// <summary>Reports a won level.</summary>

@@ -89,7 +89,8 @@ public sealed class InputController : Component
 
     protected override void OnUpdate()
     {
-        if (!_interactable) return;
+        // a paused game (the window lost the focus) counts no idle time and sees no gestures
+        if (!_interactable || World.Time.Paused) return;
         var input = World.Input;
         float dt = Time.UnscaledDeltaTime;
         var p2 = PointerScreenPosition(World);

@@ -2,29 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Homecast.Engine;
 
-/// <summary>What the camera rig does each frame.</summary>
-public enum CamMode
-{
-    /// <summary>Rests at, or flies towards, an item view.</summary>
-    FlyTo = 0,
-    /// <summary>Tracks the control point of a cut scene.</summary>
-    FlyToScene = 1,
-    /// <summary>Follows the character at the offset taken at initialisation.</summary>
-    ShowPLayer = 2,
-    /// <summary>Rests at, or flies towards, the webcam view.</summary>
-    Sellfy = 3,
-}
-
-/// <summary>A waypoint of the showcase flight.</summary>
-public sealed class CamFly
-{
-    public Transform? pos;
-    /// <summary>Seconds the move to <see cref="pos"/> takes.</summary>
-    public float speed;
-    /// <summary>Seconds to wait after starting this waypoint before starting the next.</summary>
-    public float delay;
-}
-
 /// <summary>
 /// The camera rig: follows the character at a fixed offset, flies to an item's view and back, to the item's
 /// webcam and back, tracks a cut scene's anchor, and can play a showcase flight over waypoints. Flights are

@@ -19,6 +19,8 @@ public static class GameBoot
     /// <summary>Registers the scenes and creates the main scene at once; the level follows on later frames.</summary>
     public static Scene Start(World world)
     {
+        // the player's text size and reduced motion hold from the first frame
+        WindowSettings.Of(world);
         RegisterScenes(world);
         return world.LoadSceneNow(MainSceneName);
     }

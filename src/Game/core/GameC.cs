@@ -49,10 +49,10 @@ public sealed class GameC : Component
             OnInitComplite?.Invoke();
             LoadLevel();
         });
-        SLS.Data.Game.Level.OnValueChanged += OnStoredLevelChanged;
+        SLS.Data.Game.Level.Bind(this, OnStoredLevelChanged);
     }
 
-    private static void OnStoredLevelChanged(int level) => Log.Info("Level Change " + level);
+    private static void OnStoredLevelChanged(int old, int now) => Log.Info("Level Change " + now);
 
     /// <summary>Loads the level scene for the stored level.</summary>
     public void LoadLevel()
@@ -94,9 +94,9 @@ public sealed class GameC : Component
         {
             case LevelResult.Restart: AnalyticsHelper.RestartLevel(seconds, progress); break;
             case LevelResult.Lose: AnalyticsHelper.FailLevel(seconds, progress); break;
-            case LevelResult.Win: game.Level.Value = game.Level.Value + 1; break;
+            case LevelResult.Win: game.Level.RaiseByOne(); break;
         }
-        game.LevelCount.Value = game.LevelCount.Value + 1;
+        game.LevelCount.RaiseByOne();
         OnLevelEnd?.Invoke(playerWin);
     }
 
@@ -115,11 +115,13 @@ public sealed class GameC : Component
     /// <summary>Leaves the running level through the end-of-game state with the result Restart.</summary>
     public void Restart()
     {
+        MenuUI.Instance?.TutorialBook?.ResetUncomplited();
         State.Start<EndOfGame>(new Dictionary<string, object> { ["LevelResult"] = LevelResult.Restart });
     }
 
     protected override void OnApplicationQuit()
     {
+        MenuUI.Instance?.TutorialBook?.ResetUncomplited();
         if (IsLevelStarted) LevelEnd(LevelResult.Restart);
         MyDebug.LogBlue(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Playtime  {0}", plaingTime.TotalMinutes));
         OnQuit?.Invoke();

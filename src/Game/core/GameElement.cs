@@ -25,11 +25,3 @@ public abstract class GameElement : Component
 
     public override string ToString() => IsAttached ? GameObject.Name : GetType().Name;
 }
-
-/// <summary>Base of a level's game scene: started, stopped and asked for its progress.</summary>
-public abstract class GameSceneBase : GameElement
-{
-    public virtual void StartScene() { }
-    public virtual void StopScene() { }
-    public abstract float GetLevelProgress();
-}

@@ -13,6 +13,10 @@ public sealed class GameScene : GameSceneBase
     public UIController? uIController;
     public StatsController? statsController;
     public CutSceneManager? cutSceneManager;
+    /// <summary>Plays the home's particle effects (see <see cref="HomeFx"/>).</summary>
+    public EffectsManager? effectsManager;
+    /// <summary>The home's ball and other parts beside the items, initialised last.</summary>
+    public HomeExtras? homeExtras;
     public List<ActiveItem> activItem = new();
     public List<BuyZone> buyZones = new();
 
@@ -29,12 +33,15 @@ public sealed class GameScene : GameSceneBase
         uIController?.Init();
         for (int i = 0; i < activItem.Count; i++) activItem[i].Init();
         for (int i = 0; i < buyZones.Count; i++) buyZones[i].Init();
+        homeExtras?.Init();
     }
 
     public override void StartScene()
     {
         GameObject.SetActive(true);
+        homeExtras?.StartScene();
         GameC.Instance?.GameInput(true);
+        MenuUI.Instance?.TutorialBook?.Show();
         var input = InputController.Instance;
         if (input != null)
         {

@@ -1,9 +1,10 @@
 using Homecast.Engine;
 
 /// <summary>
-/// What the level scene builders share while they build the home: the scene root, the game scene, the
-/// in-game menu root with its canvas, and the parts each builder made for the others to wire.
-/// Builders run in this order: home (room, character, camera rig, items), needs and zones, menus.
+/// What the level's builders share while they build the home: the scene root, the game scene, the in-game menu
+/// root with its canvas, and the parts each builder made for the others to wire. They run in the order of
+/// <see cref="LevelSceneBuilder.Build"/>: room, home (character, camera rig, items), needs and zones, item menus,
+/// the PC screen and its videos.
 /// </summary>
 public sealed class LevelContext
 {

@@ -5,11 +5,3 @@ public enum LevelResult
     Lose = 1,
     Restart = 2,
 }
-
-/// <summary>How stored level numbers beyond the last scene map to scenes.</summary>
-public enum LevelsRotationMode
-{
-    Ring = 0,
-    Random = 1,
-    ExcludeRing = 2,
-}

@@ -5,14 +5,19 @@ using Homecast.Engine;
 using Zarvo.AppmetricaHelper;
 
 /// <summary>
-/// A floor area that takes its price in small steps, ten times a second, while the character stands in it,
-/// and then unlocks new objects of the home for good. Paying stops when the character leaves and resumes
+/// A floor area that takes its price in small steps (<see cref="Step"/> every <see cref="StepInterval"/> seconds)
+/// while the character stands in it, and then unlocks new objects of the home for good. Paying stops when the character leaves and resumes
 /// where it stopped when it comes back; a new level scene asks for the full price again.
 /// </summary>
 public class BuyZone : Component, ITriggerHandler
 {
-    public const float StepInterval = 0.1f;
     public const float OpenTime = 0.5f;
+    /// <summary>Seconds a thrown coin flies: 0.3 up, then a 0.5 jump onto the zone; it is gone when it lands.</summary>
+    public const float CoinFlightTime = 0.8f;
+    /// <summary>How high above its place a bought piece appears before it bounces down.</summary>
+    public const float DropHeight = 3f;
+    /// <summary>The push a purchase gives loose objects around the zone: strength at the centre, reach and lift.</summary>
+    public const float PushForce = 2.4f, PushRadius = 2.6f, PushLift = 0.5f;
 
     public List<GameObject> ActivateItems = new();
     public List<GameObject> DeActivateItems = new();
@@ -27,18 +32,27 @@ public class BuyZone : Component, ITriggerHandler
     public string unlock_type = "";
     public bool IsBuy;
     public int Price;
+    /// <summary>The price tag's caption naming the furniture the zone unlocks.</summary>
+    public Text? UnlockText;
     public int curPrice;
+    /// <summary>Coins per full hundred of the price one payment step takes; from BuyZones.json at <see cref="Init"/>.</summary>
+    public int StepPercent;
+    /// <summary>Seconds between two payment steps; from BuyZones.json at <see cref="Init"/>.</summary>
+    public float StepInterval;
     public Player? player;
     public RoutineHandle ItPay;
 
     // the character may carry more than one collider; it is inside while any of them is
     private int contacts;
 
-    /// <summary>Coins taken by one payment step: 5 % of the price, rounded down to a multiple of 5.</summary>
-    public int Step => Price / 100 * 5;
+    /// <summary>Coins taken by one payment step: <see cref="StepPercent"/> per full hundred of the price (at 5: 5 % of it, rounded down to a multiple of 5).</summary>
+    public int Step => Price / 100 * StepPercent;
 
     public virtual void Init()
     {
+        var pace = BuyZoneSettings.Current;
+        StepPercent = pace.StepPercent;
+        StepInterval = pace.StepInterval;
         curPrice = Price;
         UpdateView();
         if (IsStoredBought(ID)) InternalOpen();
@@ -57,7 +71,58 @@ public class BuyZone : Component, ITriggerHandler
         if (ID >= 0 && ID < zones.Length && zones[ID] != null) zones[ID].Value = 1;
         else Log.Error($"BuyZone '{Name}': ID {ID} has no place in the stored zones; the purchase is not kept.");
         AnalyticsHelper.LevelAppMetricaSkinUnlock(skin_type, skin_name, skin_rarity, unlock_type);
+        Purchases.Paid(PurchaseKind.Zone, Price);
+        LiftNewPieces();
         InternalOpen();
+        PushLooseObjects();
+        HomeFx.Play(HomeFx.Confetti, Transform.Position + new Vector3(0f, 0.1f, 0f));
+    }
+
+    /// <summary>
+    /// Puts a piece of furniture on a node of its own that rests half a unit above the floor, where a
+    /// <see cref="SimplePhysicsElement"/> holds it: lifted, the node bounces back down onto the floor below it.
+    /// Returns the node, switched off like the piece was, to be shown when the zone is bought.
+    /// </summary>
+    public static GameObject DropNode(Transform spot, GameObject piece)
+    {
+        var node = new GameObject("Drop", spot);
+        node.Transform.LocalPosition = new Vector3(0f, SimplePhysicsElement.RestHeight, 0f);
+        node.AddComponent<SimplePhysicsElement>();
+        piece.Transform.SetParent(node.Transform, false);
+        piece.Transform.LocalPosition = new Vector3(0f, -SimplePhysicsElement.RestHeight, 0f);
+        piece.SetActive(true);
+        node.SetActive(false);
+        return node;
+    }
+
+    /// <summary>The new pieces of a purchase start high above their places, so they grow in from above and bounce down.</summary>
+    private void LiftNewPieces()
+    {
+        for (int i = 0; i < ActivateItems.Count; i++)
+        {
+            var go = ActivateItems[i];
+            if (go == null || go.IsDestroyed || go.GetComponent<SimplePhysicsElement>() == null) continue;
+            go.Transform.Position += new Vector3(0f, DropHeight, 0f);
+        }
+    }
+
+    private static readonly List<Collider> nearby = new();
+    private static readonly List<IExplodeElement> pushed = new();
+
+    /// <summary>Pushes the loose objects around the zone outward (each once, however many colliders it has).</summary>
+    private void PushLooseObjects()
+    {
+        var centre = Transform.Position;
+        Physics.OverlapSphere(centre, PushRadius, nearby);
+        for (int i = 0; i < nearby.Count; i++)
+        {
+            var element = nearby[i].GetComponentInParent<IExplodeElement>();
+            if (element == null || pushed.Contains(element)) continue;
+            pushed.Add(element);
+            element.Explode(PushForce, centre, PushRadius, PushLift);
+        }
+        nearby.Clear();
+        pushed.Clear();
     }
 
     /// <summary>Hides the marker, grows the zone's objects into place and shrinks away what they replace.</summary>
@@ -106,6 +171,9 @@ public class BuyZone : Component, ITriggerHandler
         if (MoneyModel == null) return;
         var from = player != null && !player.IsDestroyed ? player.Transform.Position : Transform.Position;
         var coin = Templates.Instantiate(MoneyModel, from, Quaternion.Identity, Transform);
+        // the coin ends on its own timer, so a flight cut short (the zone switched off) leaves nothing behind
+        coin.SetActive(false);
+        coin.AddComponent<AutoDestroy>().sec = CoinFlightTime;
         coin.SetActive(true);
         var t = coin.Transform;
         t.TweenRotate(new Vector3(0f, 180f, 0f), 0.3f).SetLoops(3, LoopType.Restart);
@@ -113,7 +181,7 @@ public class BuyZone : Component, ITriggerHandler
         t.TweenMoveY(from.Y + 3f, 0.3f).OnComplete(() =>
         {
             if (coin.IsDestroyed) return;
-            t.TweenJump(land, 2f, 1, 0.5f).OnComplete(coin.Destroy);
+            t.TweenJump(land, 2f, 1, 0.5f);
         });
     }
 
@@ -144,48 +212,4 @@ public class BuyZone : Component, ITriggerHandler
         if (ItPay.IsRunning) StopRoutine(ItPay);
         ItPay = default;
     }
-}
-
-/// <summary>Turns the coin over a buy zone's marker and lets it bob.</summary>
-public sealed class ZoneMarkerSpin : Component
-{
-    public float DegreesPerSecond = 90f;
-    public float BobHeight = 0.06f;
-    private float baseY, t;
-
-    protected override void OnBegin() => baseY = Transform.LocalPosition.Y;
-
-    protected override void OnUpdate()
-    {
-        t += Time.DeltaTime;
-        var p = Transform.LocalPosition;
-        p.Y = baseY + MathF.Sin(t * 2.2f) * BobHeight;
-        Transform.LocalPosition = p;
-        Transform.LocalRotation = MathUtil.FromEuler(0f, t * DegreesPerSecond, 0f);
-    }
-}
-
-/// <summary>The buy zones of the home as the designers place them (data/BuyZones.json).</summary>
-[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
-public sealed class BuyZoneSettings
-{
-    public List<BuyZoneData> Zones = new();
-}
-
-/// <summary>One buy zone: its stored index, price, what it unlocks, where, and its unlock analytics values.</summary>
-[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
-public sealed class BuyZoneData
-{
-    public int ID;
-    public int Price;
-    /// <summary>The furniture the zone reveals (see <see cref="NeedsBuilder.FurnitureKinds"/>).</summary>
-    public string Furniture = "";
-    /// <summary>Centre of the zone's floor marker.</summary>
-    public float X, Z;
-    /// <summary>Where the furniture stands and its turn about the vertical axis in degrees.</summary>
-    public float FurnitureX, FurnitureZ, FurnitureTurn;
-    public string skin_type = "";
-    public string skin_name = "";
-    public string skin_rarity = "";
-    public string unlock_type = "";
 }

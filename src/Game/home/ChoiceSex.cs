@@ -26,16 +26,8 @@ public sealed class ChoiceSex : Component
 
     public void PrepareButtons()
     {
-        if (Famale != null)
-        {
-            Famale.OnClick.RemoveAllListeners();
-            Famale.OnClick.AddListener(ChooseFamale);
-        }
-        if (Male != null)
-        {
-            Male.OnClick.RemoveAllListeners();
-            Male.OnClick.AddListener(ChooseMale);
-        }
+        Famale?.SetOnlyListener(ChooseFamale);
+        Male?.SetOnlyListener(ChooseMale);
     }
 
     private void ChooseFamale() => Choose(Player.Sex.Famale);
@@ -53,9 +45,10 @@ public sealed class ChoiceSex : Component
         if (isShow || Container == null) return;
         isShow = true;
         var t = Container.Transform;
+        FocusScope.Ensure(Container);
         t.KillTweens();
         t.LocalScale = Vector3.Zero;
-        t.TweenScale(Vector3.One, TimeToInteractUI).SetEase(Ease.OutBack);
+        t.TweenScale(Vector3.One, ScreenMotion.Duration(TimeToInteractUI)).SetEase(Ease.OutBack);
         Container.SetActive(true);
     }
 
@@ -64,7 +57,7 @@ public sealed class ChoiceSex : Component
         if (Container == null) return;
         var t = Container.Transform;
         t.KillTweens();
-        t.TweenScale(Vector3.Zero, TimeToInteractUI).SetEase(Ease.InBack).OnComplete(Hidden);
+        t.TweenScale(Vector3.Zero, ScreenMotion.Duration(TimeToInteractUI)).SetEase(Ease.InBack).OnComplete(Hidden);
     }
 
     private void Hidden()

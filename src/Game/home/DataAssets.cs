@@ -18,15 +18,22 @@ public static class DataAssets
     /// <summary>Home item IDs whose menus sell upgrades up to level 2 (fridge, bed, PC).</summary>
     private static readonly int[] TopLevelTwoItems = { 0, 2, 3 };
     public const int ConsoleId = 1;
-    /// <summary>Like-game rows used by the levels 1, 2, 5, 10 and 20.</summary>
-    public const int LikeGameRows = 5;
     public const int FridgeLevels = 3;
     public const int MinLeaders = 4;
     public const int MaxLeaders = GameData.LeaderCount - 1;
     public const int MinPodium = 3;
+    /// <summary>The money bar pays per full hundred subscribers, so below 100 a fill would pay nothing.</summary>
+    public const int MinIncomeThreshold = 100;
+    /// <summary>
+    /// Highest needs threshold of the full reward: below it a video pays (30 + needs mean) % of its score mean,
+    /// which reaches 100 % at a mean of 70, so a higher threshold would pay more for lower needs.
+    /// </summary>
+    public const float MaxNeedsForFullReward = 70f;
 
     /// <summary>The buy zones of the home, loaded with the other assets.</summary>
     public static BuyZoneSettings? BuyZones { get; private set; }
+    /// <summary>The first-session tutorial (pages, markers, hands), loaded with the other assets.</summary>
+    public static TutorialSettings? Tutorial { get; private set; }
 
     /// <summary>Loads every data file from the running world's resources and hands the assets to the controller.</summary>
     public static void LoadInto(GameC gameC)
@@ -37,8 +44,9 @@ public static class DataAssets
         var zones = LoadBuyZones(store);
         CheckTextList(store, NamesName);
         CheckTextList(store, CommentsName);
-        PcScreenData.Load(store);
+        PcScreenData.Load(store, settings);
         Zarvo.Inventory.InventorySettings.Load(store);
+        Tutorial = TutorialSettings.Load(store);
         gameC.GameSettings = settings;
         gameC.ItemData = items;
         BuyZones = zones;
@@ -87,6 +95,12 @@ public static class DataAssets
         c.Positive(s.MaxTired, "MaxTired");
         c.Positive(s.Delay, "Delay");
         c.AtLeast(s.Procent, 0, "Procent");
+        c.AtLeast(s.IncomeThreshold, MinIncomeThreshold, "IncomeThreshold");
+        c.Positive(s.DrainInterval, "DrainInterval");
+        c.Positive(s.SleepRestore, "SleepRestore");
+        // a first video worth nothing would leave the channel at 0 subscribers, so every video would be the first
+        c.Positive(s.FirstReward, "FirstReward");
+        c.InRange(s.NeedsForFullReward, 0f, MaxNeedsForFullReward, "NeedsForFullReward");
 
         c.NotNull(s.CountOfUpgradeItem, "CountOfUpgradeItem");
         c.Count(s.CountOfUpgradeItem.Count, 4, int.MaxValue, "CountOfUpgradeItem", "one entry per home item ID 0 to 3 (fridge, console, bed, PC)");
@@ -110,16 +124,21 @@ public static class DataAssets
         }
 
         c.NotNull(s.likeGameData, "likeGameData");
-        c.Count(s.likeGameData.Count, LikeGameRows, int.MaxValue, "likeGameData", "rows 0 to 4 (levels 1, 2, 5, 10 and 20)");
+        c.Count(s.likeGameData.Count, 1, int.MaxValue, "likeGameData", "at least the row of level 1");
         for (int i = 0; i < s.likeGameData.Count; i++)
         {
             string f = $"likeGameData[{i}]";
             var row = s.likeGameData[i];
             c.NotNull(row, f);
+            c.Positive(row.Level, f + ".Level");
+            int first = LikeGameData.RowFor(s.likeGameData, row.Level);
+            if (first < i) c.Fail(f + ".Level", $"level {row.Level.ToString(CultureInfo.InvariantCulture)} has a row already (likeGameData[{first.ToString(CultureInfo.InvariantCulture)}])");
             c.Positive(row.Speed, f + ".Speed");
             c.Positive(row.Delay, f + ".Delay");
             c.Positive(row.MaxTouch, f + ".MaxTouch");
         }
+        if (LikeGameData.RowFor(s.likeGameData, LikeGameData.FirstLevel) < 0)
+            c.Fail("likeGameData", $"needs a row with Level {LikeGameData.FirstLevel.ToString(CultureInfo.InvariantCulture)}: the video cycles before the first movie play that level");
     }
 
     public static void Validate(ItemData d, GameSettings settings)
@@ -194,14 +213,13 @@ public static class DataAssets
             if (d.LeaderDataList[i].Subs >= third)
                 c.Fail(f + ".Subs", $"must stay below the third podium place ({third.ToString(CultureInfo.InvariantCulture)})");
         }
-        // every listed blogger is drawn with the avatar of entry 3
-        c.Sprite(d.LeaderDataList[3].Avatar, "LeaderDataList[3].Avatar");
     }
 
     private static void Leader(Check c, LeaderInfo? e, string f, string playerName)
     {
         c.NotNull(e, f);
-        c.Text(e!.Name, f + ".Name");
+        c.Sprite(e!.Avatar, f + ".Avatar");
+        c.Text(e.Name, f + ".Name");
         c.Positive(e.Subs, f + ".Subs");
         if (string.Equals(e.Name.Trim(), playerName.Trim(), StringComparison.Ordinal))
             c.Fail(f + ".Name", "must differ from PlayerInfo.Name, because the player's row is recognised by its name");
@@ -210,6 +228,8 @@ public static class DataAssets
     public static void Validate(BuyZoneSettings z)
     {
         var c = new Check(BuyZonesName + ".json");
+        c.InRange(z.StepPercent, 1, 100, "StepPercent");
+        c.Positive(z.StepInterval, "StepInterval");
         c.NotNull(z.Zones, "Zones");
         c.Count(z.Zones.Count, 1, GameData.BuyZoneCount, "Zones", $"between 1 and {GameData.BuyZoneCount} zones");
         var seen = new HashSet<int>();
@@ -220,10 +240,10 @@ public static class DataAssets
             c.NotNull(e, f);
             if (e.ID < 0 || e.ID >= GameData.BuyZoneCount) c.Fail(f + ".ID", $"must be 0 to {GameData.BuyZoneCount - 1} (got {e.ID.ToString(CultureInfo.InvariantCulture)})");
             if (!seen.Add(e.ID)) c.Fail(f + ".ID", $"{e.ID.ToString(CultureInfo.InvariantCulture)} is used by another zone");
-            // below 100 the payment step is 0 and the zone could never be paid
+            // below 100 the payment step (StepPercent per full hundred) is 0 and the zone could never be paid
             c.AtLeast(e.Price, 100, f + ".Price");
-            if (!NeedsBuilder.IsFurnitureKind(e.Furniture))
-                c.Fail(f + ".Furniture", $"\"{e.Furniture}\" is not one of: {NeedsBuilder.FurnitureKindList}");
+            if (!FurnitureBuilder.IsFurnitureKind(e.Furniture))
+                c.Fail(f + ".Furniture", $"\"{e.Furniture}\" is not one of: {FurnitureBuilder.FurnitureKindList}");
             c.Finite(e.X, f + ".X"); c.Finite(e.Z, f + ".Z");
             c.Finite(e.FurnitureX, f + ".FurnitureX"); c.Finite(e.FurnitureZ, f + ".FurnitureZ"); c.Finite(e.FurnitureTurn, f + ".FurnitureTurn");
             c.Text(e.skin_type, f + ".skin_type");
@@ -261,6 +281,18 @@ public static class DataAssets
             if (!float.IsFinite(v)) Fail(field, "must be a finite number");
         }
 
+        public void InRange(int v, int min, int max, string field)
+        {
+            if (v < min || v > max)
+                Fail(field, $"must be {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)} (got {v.ToString(CultureInfo.InvariantCulture)})");
+        }
+
+        public void InRange(float v, float min, float max, string field)
+        {
+            if (!float.IsFinite(v) || v < min || v > max)
+                Fail(field, $"must be a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)} (got {v.ToString(CultureInfo.InvariantCulture)})");
+        }
+
         public void AtLeast(int v, int min, string field)
         {
             if (v < min) Fail(field, $"must be {min.ToString(CultureInfo.InvariantCulture)} or more (got {v.ToString(CultureInfo.InvariantCulture)})");
@@ -278,7 +310,7 @@ public static class DataAssets
 
         public void Sprite(string? s, string field)
         {
-            if (string.IsNullOrWhiteSpace(s)) Fail(field, "must name a sprite");
+            if (Sprites.Problem(s) is { } problem) Fail(field, problem);
         }
     }
 }

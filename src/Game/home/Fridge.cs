@@ -1,46 +1,41 @@
 using System.Collections;
 using Homecast.Engine;
 
-/// <summary>The fridge: opens its door and the food menu; the food menu leaves it and upgrades it.</summary>
+/// <summary>
+/// The fridge: opens its door and the food menu; the food menu leaves it and upgrades it. Opened by a hungry
+/// character (one showing the hungry emoji) it shakes for a moment first.
+/// </summary>
 public sealed class Fridge : ActiveItem
 {
     public const string OpenParameter = "Open";
+    public const float ShakeTime = 0.5f;
+    /// <summary>Farthest the shaking model strays, in world units.</summary>
+    public const float ShakeRange = 0.03f;
+    /// <summary>Most the shaking model turns per axis, in degrees.</summary>
+    public const float ShakeTurn = 2.5f;
+
+    /// <summary>The node the fridge's models stand on; it does the shaking.</summary>
+    public PhysicsElement? shaker;
+
+    protected override bool MenuShown => Menus?.buyFoodMenu?.isShow == true;
 
     public override void Init()
     {
         base.Init();
+        shaker?.Init();
         HandPrice();
     }
 
-    public override void Activate()
-    {
-        base.Activate();
-        HandPrice();
-        StartRoutine(DoActivate());
-    }
-
-    public override void Deactivete()
-    {
-        base.Deactivete();
-        StartRoutine(DoDeactivate());
-    }
-
-    public override void Upgrade()
-    {
-        base.Upgrade();
-        HandPrice();
-    }
-
-    private void HandPrice()
+    protected override void HandPrice()
     {
         var menu = Menus?.buyFoodMenu;
         if (menu != null) menu.PriceUpgrade = PriceUpgrade;
     }
 
-    private IEnumerator DoActivate()
+    protected override IEnumerator Entering()
     {
-        var player = Character;
-        if (player != null) player.State = PlayerState.Open;
+        if (SLS.Data.Game.Hungry.Value < Player.EmojiThreshold) shaker?.Shake(ShakeTime, ShakeRange, ShakeTurn);
+        SetCharacterState(PlayerState.Open);
         animator?.SetBool(OpenParameter, true);
         yield return Wait.Seconds(1f);
         if (CameraPosition != null) Rig?.FlyTo(CameraPosition);
@@ -49,49 +44,13 @@ public sealed class Fridge : ActiveItem
         Menus?.buyFoodMenu?.Show();
     }
 
-    private IEnumerator DoDeactivate()
+    protected override IEnumerator Leaving()
     {
         isActiv = false;
         Body?.SetActive(true);
-        var player = Character;
-        if (player != null) player.State = PlayerState.Open;
+        SetCharacterState(PlayerState.Open);
         animator?.SetBool(OpenParameter, false);
         Rig?.FlyBack();
         yield return Wait.Seconds(1.5f);
-    }
-}
-
-/// <summary>
-/// Swings a fridge door on its hinge: the door follows the item animator's boolean "Open", easing towards
-/// <see cref="OpenAngle"/> degrees about the hinge's up axis while it is true and back to shut while false.
-/// </summary>
-public sealed class FridgeDoor : Component
-{
-    public Animator? animator;
-    /// <summary>Hinge angle of the open door in degrees (the sign picks the swing side).</summary>
-    public float OpenAngle = -105f;
-    /// <summary>How quickly the door closes the gap to its target, per second.</summary>
-    public float Rate = 7f;
-    /// <summary>Inside light shown while the door stands open.</summary>
-    public GameObject? InnerLight;
-
-    private float angle;
-
-    /// <summary>The current hinge angle in degrees.</summary>
-    public float Angle => angle;
-
-    protected override void OnUpdate()
-    {
-        bool open = animator != null && animator.GetBool(Fridge.OpenParameter);
-        float target = open ? OpenAngle : 0f;
-        float dt = Time.DeltaTime;
-        angle += (target - angle) * (1f - MathF.Exp(-Rate * dt));
-        if (MathF.Abs(target - angle) < 0.05f) angle = target;
-        Transform.LocalRotation = MathUtil.FromEuler(0f, angle, 0f);
-        if (InnerLight != null)
-        {
-            bool lit = MathF.Abs(angle) > 8f;
-            if (InnerLight.ActiveSelf != lit) InnerLight.SetActive(lit);
-        }
     }
 }

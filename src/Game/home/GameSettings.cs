@@ -1,7 +1,8 @@
 using System.Text.Json.Serialization;
 
 /// <summary>
-/// The tuning asset: need maxima, upgrade prices per home item, like-game rows, passive income timing.
+/// The tuning asset: need maxima and drain, the sleep's restore, upgrade prices per home item, like-game rows,
+/// the video reward's first gain and needs threshold, and the passive income.
 /// Filled from data/GameSettings.json at start-up (<see cref="DataAssets"/>); a field the type does not know
 /// is an error, so a misspelt name in the file is reported instead of silently falling back to a default.
 /// </summary>
@@ -13,32 +14,25 @@ public sealed class GameSettings
     public int MaxTired = 100;
     /// <summary>Upgrade prices, one entry per home item ID (fridge 0, console 1, bed 2, PC 3).</summary>
     public List<SettingUpgrateItem> CountOfUpgradeItem = new();
-    /// <summary>Like mini-game tuning; row 0 is also the default.</summary>
+    /// <summary>Like mini-game tuning, one row per level (<see cref="LikeGameData.Level"/>); row 0 stands in for a level without its row.</summary>
     public List<LikeGameData> likeGameData = new();
     /// <summary>Seconds the money bar takes to fill once.</summary>
     public int Delay = 5;
     /// <summary>Coins paid per full hundred subscribers at each fill of the money bar.</summary>
     public int Procent = 5;
-}
+    /// <summary>Subscribers from which the money bar pays.</summary>
+    public int IncomeThreshold = 100;
+    /// <summary>Seconds between two drops of every need by one point.</summary>
+    public float DrainInterval = 6f;
+    /// <summary>Tiredness restored by one sleep in the bed.</summary>
+    public int SleepRestore = 80;
+    /// <summary>Subscribers the first video of a channel without subscribers brings, whatever its scores and the needs.</summary>
+    public int FirstReward = 200;
+    /// <summary>From this mean of the three needs on a video pays its full score mean; below it (30 + mean) % of it.</summary>
+    public float NeedsForFullReward = 50f;
 
-/// <summary>Upgrade prices of one home item: entry k is the price from level k to k + 1.</summary>
-[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
-public sealed class SettingUpgrateItem
-{
-    public List<SettingItem> Items = new();
-}
+    /// <summary>The running game's tuning, or the built-in values while no tuning asset is loaded.</summary>
+    public static GameSettings Current => GameC.Instance?.GameSettings ?? BuiltIn;
 
-[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
-public sealed class SettingItem
-{
-    public int Price;
-}
-
-/// <summary>Like mini-game tuning of one level.</summary>
-[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
-public sealed class LikeGameData
-{
-    public float Speed;
-    public float Delay;
-    public int MaxTouch;
+    private static readonly GameSettings BuiltIn = new();
 }

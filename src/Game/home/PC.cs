@@ -8,50 +8,30 @@ using Homecast.Engine;
 /// </summary>
 public sealed class PC : ActiveItem
 {
-    public override void Activate()
-    {
-        base.Activate();
-        HandPrice();
-        StartRoutine(DoActivate());
-    }
+    protected override bool MenuShown => Menus?.pcUI?.isShow == true;
 
-    public override void Use() => base.Use();
-
-    public override void Deactivete()
-    {
-        base.Deactivete();
-        StartRoutine(DoDeactivate());
-    }
-
-    public override void Upgrade()
-    {
-        base.Upgrade();
-        HandPrice();
-    }
-
-    private void HandPrice()
+    protected override void HandPrice()
     {
         var screen = Menus?.pcUI;
         if (screen != null) screen.PriceUpgrade = PriceUpgrade;
     }
 
-    private IEnumerator DoActivate()
+    protected override IEnumerator Entering()
     {
+        // the price once more, as the routine's first step
         HandPrice();
-        var player = Character;
-        if (player != null) player.State = PlayerState.Sitt;
+        SetCharacterState(PlayerState.Sitt);
         yield return Wait.Seconds(2f);
         if (CameraPosition != null) Rig?.FlyTo(CameraPosition);
         yield return Wait.Seconds(1.5f);
         Menus?.pcUI?.Show();
     }
 
-    private IEnumerator DoDeactivate()
+    protected override IEnumerator Leaving()
     {
         Rig?.FlyBack();
         yield return Wait.Seconds(0.5f);
-        var player = Character;
-        if (player != null) player.State = PlayerState.Idle;
+        SetCharacterState(PlayerState.Idle);
         yield return Wait.Seconds(1.7f);
     }
 }

@@ -2,17 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Homecast.Engine;
 
-/// <summary>The character's activity.</summary>
-public enum PlayerState
-{
-    Idle = 0,
-    Run = 1,
-    Open = 2,
-    Playing = 3,
-    Sleep = 4,
-    Sitt = 5,
-}
-
 /// <summary>
 /// The player character: walks and turns with the on-screen joystick through its character controller, falls
 /// while not grounded, carries the activity that the home items set (each activity plays a short timed routine
@@ -55,6 +44,8 @@ public sealed class Player : Component, ITriggerHandler
     public bool CanMove = true;
     public RoutineHandle itWork;
     public Joystick? joy;
+    /// <summary>The first-person body on the character, which walks it while the view through its eyes is on.</summary>
+    public FirstPersonPlayer? firstPerson;
     private PlayerState _state = PlayerState.Idle;
 
     public PlayerState State
@@ -143,8 +134,51 @@ public sealed class Player : Component, ITriggerHandler
         if (other == null || other.IsDestroyed) return;
         var item = other.GameObject.GetComponent<ActiveItem>();
         if (item == null) return;
+        // while an item holds the character, volumes it touches are passed by: another item's, and the same
+        // item's again (a repeated activation would hide the body and reopen the menu after it was closed)
+        var current = activeItem;
+        if (current != null && !current.IsDestroyed && current.InUse) return;
         activeItem = item;
         item.Activate();
+    }
+
+    /// <summary>
+    /// Walking is allowed: <see cref="CanMove"/>, and neither the item last entered holds the character (in use,
+    /// its menu open, posing or leaving) nor any item menu or the PC screen is open. Keys and the on-screen
+    /// joystick both go through this.
+    /// </summary>
+    public bool MayWalk => CanMove && !HeldByItem();
+
+    /// <summary>
+    /// The way the character is trying to walk now: a level unit vector along the joystick (in the first-person
+    /// view: forward or back along its facing), zero while it stands or may not walk.
+    /// </summary>
+    public Vector3 WalkIntent
+    {
+        get
+        {
+            if (joy == null || joy.IsDestroyed || !MayWalk || JoystickIdle()) return Vector3.Zero;
+            if (WalksFirstPerson)
+            {
+                var f = Transform.Forward with { Y = 0f };
+                return f.LengthSquared() > 1e-10f ? Vector3.Normalize(f) * MathF.Sign(joy.Vertical) : Vector3.Zero;
+            }
+            var input = joy.Direction;
+            return Vector3.Normalize(new Vector3(input.X, 0f, input.Y));
+        }
+    }
+
+    /// <summary>The first-person body walks, turns and drops the character (the view through its eyes is on and free).</summary>
+    public bool WalksFirstPerson => firstPerson != null && !firstPerson.IsDestroyed && firstPerson.isInited && firstPerson.IsActiveAndEnabled;
+
+    private bool HeldByItem()
+    {
+        var item = activeItem;
+        if (item != null && !item.IsDestroyed && item.InUse) return true;
+        var menus = GameC.Instance?.GameScene?.uIController;
+        if (menus == null) return false;
+        return menus.buyFoodMenu?.isShow == true || menus.gameConsoleUI?.isShow == true
+            || menus.bedUI?.isShow == true || menus.pcUI?.isShow == true;
     }
 
     public void OnTriggerExit(Collider other) { }
@@ -161,11 +195,11 @@ public sealed class Player : Component, ITriggerHandler
             float dt = Time.DeltaTime;
             if (_state == PlayerState.Run)
             {
-                if (CanMove) Walk(dt);
+                if (MayWalk) Walk(dt);
             }
             else if (_state == PlayerState.Idle) IdleStep();
 
-            if (character != null && character.IsActiveAndEnabled && !character.IsGrounded)
+            if (!WalksFirstPerson && character != null && character.IsActiveAndEnabled && !character.IsGrounded)
                 character.Move(new Vector3(0f, -Gravity * dt, 0f));
 
             RefreshEmoji();
@@ -176,6 +210,12 @@ public sealed class Player : Component, ITriggerHandler
 
     private void Walk(float dt)
     {
+        if (WalksFirstPerson)
+        {
+            // the first-person body moves and turns the character in the physics steps; the body only runs
+            if (JoystickIdle()) _state = PlayerState.Idle;
+            return;
+        }
         var input = joy != null ? new Vector2(joy.Horizontal, joy.Vertical) : Vector2.Zero;
         var d = new Vector3(input.X, 0f, input.Y);
         if (d.LengthSquared() > 1e-10f) d = Vector3.Normalize(d);
@@ -192,10 +232,15 @@ public sealed class Player : Component, ITriggerHandler
     private void IdleStep()
     {
         if (stickman != null && stickman.State != StickmanState.Idle) stickman.State = StickmanState.Idle;
-        if (!JoystickIdle() && CanMove) State = PlayerState.Run;
+        if (!JoystickIdle() && MayWalk) State = PlayerState.Run;
     }
 
-    private bool JoystickIdle() => joy == null || joy.Direction.LengthSquared() < 1e-10f;
+    /// <summary>No walking input: in the first-person view only the vertical axis walks (the horizontal one turns on the spot).</summary>
+    private bool JoystickIdle()
+    {
+        if (joy == null) return true;
+        return WalksFirstPerson ? MathF.Abs(joy.Vertical) < 1e-5f : joy.Direction.LengthSquared() < 1e-10f;
+    }
 
     private void RefreshEmoji()
     {

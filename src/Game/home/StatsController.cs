@@ -2,12 +2,15 @@ using System.Collections;
 using Homecast.Engine;
 
 /// <summary>
-/// The needs controller of the level: lowers every need by one every 6 seconds and is the entry point through
-/// which the menus, the bed and the reward panel change the needs and the subscribers.
+/// The needs controller of the level: runs the drain of the needs (the rules are in <see cref="Needs"/>) and is
+/// the entry point through which the menus, the bed and the reward panel change the needs and the subscribers.
 /// </summary>
 public sealed class StatsController : Component
 {
-    public const float DrainInterval = 6f;
+    /// <summary>Seconds between two drops of the needs (GameSettings.json).</summary>
+    public static float DrainInterval => GameSettings.Current.DrainInterval;
+    /// <summary>What one drain takes from every need.</summary>
+    public const int DrainStep = 1;
 
     /// <summary>Subscribers just before the last reward, or -1 while no leaderboard climb is pending.</summary>
     public int PrevSub = -1;
@@ -26,7 +29,7 @@ public sealed class StatsController : Component
         isWork = true;
     }
 
-    /// <summary>Starts the drain: one point of every need at once, then one more every 6 seconds.</summary>
+    /// <summary>Starts the drain: one step of every need at once, then one more every <see cref="DrainInterval"/> seconds.</summary>
     public void StartWork()
     {
         workWanted = true;
@@ -48,13 +51,8 @@ public sealed class StatsController : Component
     {
         while (true)
         {
-            if (isWork && statsUI != null)
-            {
-                statsUI.AddHungry(-1);
-                statsUI.AddMood(-1);
-                statsUI.AddTired(-1);
-            }
-            yield return Wait.Seconds(DrainInterval);
+            if (isWork && statsUI != null) statsUI.Drain();
+            yield return Wait.Seconds(statsUI != null ? statsUI.Needs.DrainInterval : DrainInterval);
         }
     }
 

@@ -4,17 +4,25 @@ using System.Numerics;
 using Homecast.Engine;
 
 /// <summary>
-/// The head-up display of the needs, the subscribers, the floating likes and the money bar. It clamps and
-/// stores the needs, pays the passive income (once the blogger has 100 subscribers) and starts the viewer
-/// comments. The floating likes and the flying coins are pooled copies of their templates, because they
-/// start several times a second.
+/// The head-up display of the needs, the subscribers, the floating likes and the money bar. It shows the
+/// needs, whose rules (range, storing, drain) live in <see cref="Needs"/>, pays the passive income (once the
+/// blogger has 100 subscribers) and starts the viewer comments. The floating likes and the flying coins are
+/// pooled copies of their templates, because they start several times a second. The likes rise in their own
+/// layer under the menus; at most <see cref="MaxFloatingIcons"/> are on the way up at once, and none while
+/// that layer is hidden.
 /// </summary>
 public sealed class StatsUI : Component
 {
-    public const int IncomeThreshold = 100;
+    /// <summary>Subscribers from which the money bar pays (GameSettings.json).</summary>
+    public static int IncomeThreshold => GameSettings.Current.IncomeThreshold;
     public const int CoinsPerLaunch = 5;
     public const float LikeRise = 400f;
     public const float LikeTime = 2f;
+    /// <summary>
+    /// Most floating icons on the way up at once. The spawn interval never drops below LikeTime / this, so a
+    /// large audience gives a steady stream of separate icons rather than a solid column.
+    /// </summary>
+    public const int MaxFloatingIcons = 5;
 
     public Image? slideHungry;
     public Image? slideMood;
@@ -31,15 +39,18 @@ public sealed class StatsUI : Component
     public int MaxTired = 100;
     public RoutineHandle ItspawnLike;
     public Canvas? canvas;
+    /// <summary>Where the floating icons rise: a layer of the display drawn under the menus (the canvas itself when not set).</summary>
+    public RectTransform? likesLayer;
 
     /// <summary>What the money bar pays at its next fill, or what it takes to start paying.</summary>
     public Text? incomeText;
 
-    private bool inited, spawnWanted, subscribed;
+    private bool inited, spawnWanted;
     private int delay = 5, procent = 5;
     private IconPool? likePool, heartPool, moneyPool;
+    private Needs? needs;
     private int launchSerial, paidLaunch;
-    private Action? onMoneyFilled;
+    private Action? onMoneyFilled, saveNow;
 
     public int Delay => delay;
     public int Procent => procent;
@@ -56,16 +67,12 @@ public sealed class StatsUI : Component
             procent = settings.Procent;
         }
         var game = SLS.Data.Game;
+        needs = NewNeeds(game);
         SetHungry(game.Hungry.Value);
         SetMood(game.Mood.Value);
         SetTired(game.Tired.Value);
         canvas = GameC.Instance?.GameScene?.uIController?.GetComponent<Canvas>() ?? canvas ?? GetComponentInParent<Canvas>();
-        SetSubs(game.Subscribers.Value);
-        if (!subscribed)
-        {
-            game.Subscribers.OnValueChanged += SetSubs;
-            subscribed = true;
-        }
+        game.Subscribers.Bind(this, OnSubscribersChanged, runNow: true);
         inited = true;
         spawnWanted = true;
         StartSpawnIfWanted();
@@ -85,40 +92,52 @@ public sealed class StatsUI : Component
         ItspawnLike = StartRoutine(DoSpawn());
     }
 
-    protected override void OnDestroy()
-    {
-        if (subscribed && SaveLoadSystem.Instance?.Data != null) SLS.Data.Game.Subscribers.OnValueChanged -= SetSubs;
-        subscribed = false;
-    }
+    private void OnSubscribersChanged(int old, int now) => SetSubs(now);
 
     public bool IsInited => inited;
 
     // ---------------- needs ----------------
 
-    public void SetHungry(int v) => SetNeed(SLS.Data.Game.Hungry, slideHungry, v, MaxHungry);
-    public void SetMood(int v) => SetNeed(SLS.Data.Game.Mood, slideMood, v, MaxMood);
-    public void SetTired(int v) => SetNeed(SLS.Data.Game.Tired, slideTired, v, MaxTired);
+    /// <summary>The needs of the save record with this display's maxima (built again by <see cref="Init"/>).</summary>
+    public Needs Needs => needs ??= NewNeeds(SLS.Data.Game);
 
-    public void AddHungry(int v) => AddNeed(SLS.Data.Game.Hungry, slideHungry, v, MaxHungry);
-    public void AddMood(int v) => AddNeed(SLS.Data.Game.Mood, slideMood, v, MaxMood);
-    public void AddTired(int v) => AddNeed(SLS.Data.Game.Tired, slideTired, v, MaxTired);
+    private Needs NewNeeds(GameData game) =>
+        Needs.Of(game, MaxHungry, MaxMood, MaxTired, StatsController.DrainInterval, StatsController.DrainStep, saveNow ??= SLS.Save);
 
-    private static void SetNeed(StoredValue<int> stored, Image? bar, int v, int max)
+    public void SetHungry(int v) => Set(Needs.Hungry, slideHungry, v);
+    public void SetMood(int v) => Set(Needs.Mood, slideMood, v);
+    public void SetTired(int v) => Set(Needs.Tired, slideTired, v);
+
+    public void AddHungry(int v) => Add(Needs.Hungry, slideHungry, v);
+    public void AddMood(int v) => Add(Needs.Mood, slideMood, v);
+    public void AddTired(int v) => Add(Needs.Tired, slideTired, v);
+
+    /// <summary>One drain of every need, shown on the bars.</summary>
+    public void Drain()
     {
-        v = Math.Clamp(v, 0, Math.Max(0, max));
-        stored.Value = v;
-        if (bar != null) bar.FillAmount = Fill(v, max);
-        SLS.Save();
+        var n = Needs;
+        n.Drain();
+        Show(n.Hungry, slideHungry);
+        Show(n.Mood, slideMood);
+        Show(n.Tired, slideTired);
     }
 
-    private static void AddNeed(StoredValue<int> stored, Image? bar, int v, int max)
+    private static void Set(Need need, Image? bar, int v)
     {
-        int a = (int)Math.Clamp((long)stored.Value + v, 0L, Math.Max(0, max));
-        if (bar != null) bar.FillAmount = Fill(a, max);
-        stored.Value = a;
+        need.Set(v);
+        Show(need, bar);
     }
 
-    private static float Fill(int v, int max) => max > 0 ? (float)v / max : 0f;
+    private static void Add(Need need, Image? bar, int v)
+    {
+        need.Add(v);
+        Show(need, bar);
+    }
+
+    private static void Show(Need need, Image? bar)
+    {
+        if (bar != null) bar.FillAmount = need.Fill;
+    }
 
     // ---------------- subscribers ----------------
 
@@ -138,14 +157,24 @@ public sealed class StatsUI : Component
     /// <summary>Coins one fill of the money bar pays with this many subscribers.</summary>
     public int IncomeFor(int subscribers) => subscribers >= IncomeThreshold ? procent * (subscribers / 100) : 0;
 
+    /// <summary>
+    /// The money bar's label: what the next fill pays, or below the threshold the subscribers still needed. Below
+    /// the threshold the bar's fill is hidden, so it stands still instead of filling for nothing; its timer keeps
+    /// running, so the first payout comes at the same moment as before.
+    /// </summary>
     private void UpdateIncomeText(int s)
     {
+        bool pays = s >= IncomeThreshold;
+        if (sliderMoney != null) sliderMoney.Enabled = pays;
         if (incomeText == null) return;
-        var inv = CultureInfo.InvariantCulture;
-        incomeText.Value = s >= IncomeThreshold
-            ? "+" + SplitInt.SplitSubscribe(IncomeFor(s)) + " every " + delay.ToString(inv) + "s"
-            : "coins from " + IncomeThreshold.ToString(inv) + " subs";
+        incomeText.Value = pays
+            ? "+" + SplitInt.SplitSubscribe(IncomeFor(s)) + " every " + delay.ToString(CultureInfo.InvariantCulture) + "s"
+            : WaitingText(IncomeThreshold - s);
     }
+
+    /// <summary>The label while the channel has too few subscribers: how many more it takes to earn coins.</summary>
+    public static string WaitingText(int missing)
+        => SplitInt.SplitSubscribe(missing) + (missing == 1 ? " sub to coins" : " subs to coins");
 
     // ---------------- floating likes ----------------
 
@@ -157,22 +186,33 @@ public sealed class StatsUI : Component
         return Math.Clamp(1f - n / 5000f, 0.2f, 1f);
     }
 
+    /// <summary>The wait between two floating icons: <see cref="calculateTime"/>, but never so short that more than <see cref="MaxFloatingIcons"/> rise at once.</summary>
+    public float SpawnInterval() => MathF.Max(calculateTime(), LikeTime / MaxFloatingIcons);
+
     private IEnumerator DoSpawn()
     {
         while (true)
         {
             if (SLS.Data.Game.Subscribers.Value > 0) SpawnLike();
-            yield return Wait.Seconds(calculateTime());
+            yield return Wait.Seconds(SpawnInterval());
         }
+    }
+
+    /// <summary>Where the icons rise, or none while that layer is hidden (another screen is in front of the home).</summary>
+    private Transform? LikesParent()
+    {
+        var parent = likesLayer != null && !likesLayer.IsDestroyed ? likesLayer : canvas?.Transform;
+        return parent != null && parent.GameObject.ActiveInHierarchy ? parent : null;
     }
 
     private void SpawnLike()
     {
-        if (Like == null || canvas == null) return;
+        var parent = LikesParent();
+        if (Like == null || parent == null || FloatingIcons >= MaxFloatingIcons) return;
         int r = Rand.Range(-2, 2);
         var template = r < 0 ? Like : Heaart ?? Like;
         var pool = r < 0 ? (likePool ??= new IconPool(Like)) : (heartPool ??= new IconPool(template));
-        var icon = pool.Rent(canvas.Transform);
+        var icon = pool.Rent(parent);
         var start = Like.Transform.Position + new Vector3(Rand.Range(-20, 20), 0f, 0f);
         var t = icon.GameObject.Transform;
         t.Position = start;
@@ -186,9 +226,16 @@ public sealed class StatsUI : Component
     /// <summary>Floating icons now on the way up (for tests and diagnostics).</summary>
     public int FloatingIcons => (likePool?.InUse ?? 0) + (heartPool?.InUse ?? 0);
 
+    /// <summary>Takes every floating icon off the screen at once (the home gave the screen to another one).</summary>
+    public void ClearFloating()
+    {
+        likePool?.ReturnAll();
+        heartPool?.ReturnAll();
+    }
+
     // ---------------- passive income ----------------
 
-    /// <summary>Fills the money bar over Delay seconds; each fill starts the next one and pays from 100 subscribers.</summary>
+    /// <summary>Fills the money bar over Delay seconds; each fill starts the next one and pays from IncomeThreshold subscribers.</summary>
     public void SlideMoney()
     {
         if (sliderMoney == null) return;
@@ -233,65 +280,5 @@ public sealed class StatsUI : Component
         paidLaunch = icon.Launch;
         var coins = SLS.Data.Game.Coins;
         coins.Value = (int)Math.Min(int.MaxValue, (long)coins.Value + IncomeFor(SLS.Data.Game.Subscribers.Value));
-    }
-}
-
-/// <summary>A pooled copy of an icon template with its cached completion actions.</summary>
-public sealed class PooledIcon
-{
-    public readonly GameObject GameObject;
-    public readonly Image? Image;
-    public readonly Action ReturnAction;
-    public readonly Action LandedAction;
-    public Action<PooledIcon>? OnLanded;
-    public int Launch;
-
-    public PooledIcon(GameObject go, IconPool pool)
-    {
-        GameObject = go;
-        Image = go.GetComponent<Image>();
-        ReturnAction = () => pool.Return(this);
-        LandedAction = () =>
-        {
-            OnLanded?.Invoke(this);
-            pool.Return(this);
-        };
-    }
-}
-
-/// <summary>Copies of one template kept for reuse: a copy is shown while in use and hidden when returned.</summary>
-public sealed class IconPool
-{
-    private readonly Component template;
-    private readonly Stack<PooledIcon> free = new();
-
-    public IconPool(Component template) { this.template = template; }
-
-    public int InUse { get; private set; }
-
-    public PooledIcon Rent(Transform parent)
-    {
-        PooledIcon? icon = null;
-        while (free.Count > 0)
-        {
-            var f = free.Pop();
-            if (!f.GameObject.IsDestroyed) { icon = f; break; }
-        }
-        if (icon == null) icon = new PooledIcon(Templates.Instantiate(template.GameObject, parent), this);
-        else if (icon.GameObject.Transform.Parent != parent) icon.GameObject.Transform.SetParent(parent, false);
-        icon.GameObject.Transform.SetAsLastSibling();
-        icon.GameObject.SetActive(true);
-        InUse++;
-        return icon;
-    }
-
-    public void Return(PooledIcon icon)
-    {
-        InUse = Math.Max(0, InUse - 1);
-        if (icon.GameObject.IsDestroyed) return;
-        icon.GameObject.Transform.KillTweens();
-        icon.Image?.KillTweens();
-        icon.GameObject.SetActive(false);
-        free.Push(icon);
     }
 }

@@ -1,29 +1,6 @@
 using System.Numerics;
 using Homecast.Engine;
 
-/// <summary>Which need an emoji stands for.</summary>
-public enum TypeEmoj
-{
-    Sad = 0,
-    Tired = 1,
-    Hungry = 2,
-}
-
-/// <summary>One emoji of the status bar: the image placed on the bar and the need it stands for.</summary>
-public sealed class EmojiiData
-{
-    public Image? sprite;
-    public TypeEmoj typeEmoj;
-
-    public EmojiiData() { }
-
-    public EmojiiData(Image sprite, TypeEmoj type)
-    {
-        this.sprite = sprite;
-        typeEmoj = type;
-    }
-}
-
 /// <summary>
 /// The status bar above the character's head: an emoji for each low need and short pop-ups after eating,
 /// playing or sleeping. The component sits on a small world anchor under the character (which turns it
@@ -36,6 +13,8 @@ public sealed class UIBar : Component
     public const float FallbackRise = 120f;
     public const float PopUpRiseWorld = 1f;
     public const float EmojiSpacing = 12f;
+    /// <summary>Seconds a pop-up rises before it is removed.</summary>
+    public const float PopUpTime = 2f;
 
     public Image? progres;
     public List<EmojiiData> emojiiDatas = new();
@@ -99,6 +78,8 @@ public sealed class UIBar : Component
     {
         var spawn = spawnPositionPopUp!;
         var container = Templates.Instantiate(spawn.GameObject, spawn.Position, Quaternion.Identity, contentTransform);
+        container.SetActive(false);
+        container.AddComponent<AutoDestroy>().sec = PopUpTime;
         container.SetActive(true);
         container.Transform.LocalEulerAngles = Vector3.Zero;
 
@@ -110,7 +91,7 @@ public sealed class UIBar : Component
         container.GetComponentInChildren<Image>()?.TweenAlpha(0f, 4f);
 
         var ct = container.Transform;
-        ct.TweenLocalMoveY(ct.LocalPosition.Y + RiseInCanvasUnits(), 2f).OnComplete(container.Destroy);
+        ct.TweenLocalMoveY(ct.LocalPosition.Y + RiseInCanvasUnits(), PopUpTime);
     }
 
     /// <summary>How far one world unit up from the anchor looks on the canvas: the pop-ups rise that far.</summary>
@@ -157,53 +138,5 @@ public sealed class UIBar : Component
             rt.AnchoredPosition = new Vector2(x + w / 2f, 0f);
             x += w + EmojiSpacing;
         }
-    }
-}
-
-/// <summary>
-/// Keeps a screen rectangle over a world point: every frame, after the cameras have moved, it places its
-/// rectangle at the anchor's canvas position. While the anchor (or the object it is shown with) is inactive,
-/// or the point is behind the camera, its canvas group is faded out; the rectangles below stay active, so
-/// their own shown and hidden states are kept.
-/// </summary>
-public sealed class ScreenFollower : Component
-{
-    public Transform? Anchor;
-    /// <summary>Added to the anchor's world position.</summary>
-    public Vector3 WorldOffset;
-    /// <summary>Added on the canvas, in canvas units.</summary>
-    public Vector2 ScreenOffset;
-    /// <summary>Faded to 0 while the anchor cannot be seen.</summary>
-    public CanvasGroup? Group;
-    /// <summary>An object the rectangle is shown with (for example the character's body).</summary>
-    public GameObject? VisibleWith;
-    /// <summary>How far past the canvas edges the point may be before the rectangle is faded out, in canvas units.</summary>
-    public float EdgeMargin = 200f;
-
-    public bool IsVisible { get; private set; }
-
-    protected override void OnLateUpdate() => Follow();
-
-    /// <summary>Moves the rectangle over the anchor now.</summary>
-    public void Follow()
-    {
-        bool visible = Anchor != null && !Anchor.IsDestroyed && Anchor.GameObject.ActiveInHierarchy
-            && (VisibleWith == null || (!VisibleWith.IsDestroyed && VisibleWith.ActiveInHierarchy));
-        var cam = Camera.Main;
-        var rt = Transform as RectTransform;
-        var canvas = rt?.Canvas;
-        if (visible && cam != null && rt != null && canvas != null)
-        {
-            var world = Anchor!.Position + WorldOffset;
-            var viewport = cam.WorldToViewportPoint(world);
-            var point = canvas.WorldToCanvas(world, cam) + ScreenOffset;
-            var size = canvas.RectTransform.Size;
-            if (viewport.Z <= cam.NearClipPlane || point.X < -EdgeMargin || point.Y < -EdgeMargin
-                || point.X > size.X + EdgeMargin || point.Y > size.Y + EdgeMargin) visible = false;
-            else rt.CanvasPosition = point;
-        }
-        else visible = false;
-        IsVisible = visible;
-        if (Group != null) Group.Alpha = visible ? 1f : 0f;
     }
 }

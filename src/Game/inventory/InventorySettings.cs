@@ -35,12 +35,27 @@ namespace Zarvo.Inventory
         /// <summary>Coins one purchase of a random item costs.</summary>
         public int BuyPrice = 100;
 
-        /// <summary>Reads the asset by name from <paramref name="store"/> and checks it.</summary>
+        /// <summary>Reads the asset by name from <paramref name="store"/> and checks it, its pictures against the
+        /// game's sprites too.</summary>
         public static InventorySettings Load(ResourceStore store)
         {
             var s = store.LoadRequiredAsset<InventorySettings>(AssetName);
             Validate(s);
+            ValidateSprites(s);
             return s;
+        }
+
+        /// <summary>Throws a <see cref="ResourceException"/> for the first picture that is not one of the game's
+        /// <see cref="Sprites"/>. Kept apart from <see cref="Validate"/>, which settings made in code (the model's
+        /// own) pass with pictures of their own.</summary>
+        public static void ValidateSprites(InventorySettings s)
+        {
+            for (int i = 0; i < s.Items.Length; i++)
+                if (Sprites.Problem(s.Items[i].Icon) is { } icon) Fail($"Items[{Num(i)}].Icon", icon);
+            // a slot's background picture is optional
+            for (int i = 0; i < s.SpecialSlots.Length; i++)
+                if (s.SpecialSlots[i].EmptyIcon is { } empty && Sprites.Problem(empty) is { } emptyIcon)
+                    Fail($"SpecialSlots[{Num(i)}].EmptyIcon", emptyIcon);
         }
 
         /// <summary>Checks this asset against its limits (see <see cref="Validate"/>).</summary>

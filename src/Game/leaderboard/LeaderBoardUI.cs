@@ -4,11 +4,11 @@ using System.Numerics;
 using Homecast.Engine;
 
 /// <summary>
-/// The leaderboard: a podium of the top three and a scrolling list of bloggers with the player's row placed
-/// by subscriber count. The list starts from the content asset and is then kept in the save record; when
-/// the player has climbed, generated bloggers with a few more subscribers join at the top, so there is always
-/// someone to overtake, until they would pass the podium. After a reward the player's row first stands at
-/// the old count and then climbs to its new place.
+/// The leaderboard screen: a podium of the top three and a scrolling list of bloggers with the player's row
+/// among them. The list's rules (seeding, sorting, placement, new bloggers, removal, storing, the climb's
+/// steps) are in <see cref="LeaderboardList"/>; this screen keeps one row per entry of <see cref="Leaders"/>, in
+/// the same order, and animates them. After a reward the player's row first stands at the old count and then
+/// climbs to its new place.
 /// </summary>
 public sealed class LeaderBoardUI : Component
 {
@@ -43,7 +43,12 @@ public sealed class LeaderBoardUI : Component
     public Image? backdrop;
 
     private Action? hidden, closeClick, scrollToPlayer;
+    private Func<string?>? drawName;
     private RoutineHandle climb, scrollLater;
+    private readonly LeaderboardList list = new(StepPerHundred, KeepAbove);
+
+    /// <summary>The list the rows show: entry i is the data of <see cref="items"/>[i].</summary>
+    public LeaderboardList Leaders => list;
 
     private static ItemData? Content => GameC.Instance?.ItemData;
 
@@ -51,13 +56,11 @@ public sealed class LeaderBoardUI : Component
 
     private static StatsController? Stats => ScalePanel.Scene?.statsController;
 
+    private static int Subscribers => SLS.Data.Game.Subscribers.Value;
+
     public void Init()
     {
-        if (CloseButton != null)
-        {
-            CloseButton.OnClick.RemoveAllListeners();
-            CloseButton.OnClick.AddListener(closeClick ??= OnCloseClick);
-        }
+        CloseButton?.SetOnlyListener(closeClick ??= OnCloseClick);
         personItem?.GameObject.SetActive(false);
         playerItem?.GameObject.SetActive(false);
         UpdateList();
@@ -99,31 +102,17 @@ public sealed class LeaderBoardUI : Component
             isTop3 = false;
             return false;
         }
-        int n = Math.Min(top.Count, TopPlace.Count);
-        for (int i = 0; i < n; i++)
+        int place = list.FillPodium(top, TopPlace.Count, PlayerInfo(Subscribers));
+        var shown = list.Podium;
+        for (int i = 0; i < shown.Count; i++)
         {
             if (TopPlace[i] == null) continue;
-            TopPlace[i].leaderInfo = top[i];
+            TopPlace[i].leaderInfo = shown[i];
             TopPlace[i].Init();
         }
-        int subscribers = SLS.Data.Game.Subscribers.Value;
-        for (int i = 0; i < n; i++)
-        {
-            var place = TopPlace[i];
-            if (place == null) continue;
-            if (subscribers > top[i].Subs)
-            {
-                place.leaderInfo = PlayerInfo(subscribers);
-                place.Init();
-                place.Transform.TweenPunchScale(new Vector3(1.002f, 1f, 1.002f), 0.4f, 1, 1f);
-                isTop3 = true;
-                return true;
-            }
-            isTop3 = false;
-            place.leaderInfo = top[i];
-            place.Init();
-        }
-        return false;
+        isTop3 = place >= 0;
+        if (isTop3 && TopPlace[place] != null) TopPlace[place].Transform.TweenPunchScale(new Vector3(1.002f, 1f, 1.002f), 0.4f, 1, 1f);
+        return isTop3;
     }
 
     private static LeaderInfo PlayerInfo(int subscribers)
@@ -137,74 +126,19 @@ public sealed class LeaderBoardUI : Component
     /// <summary>The stored list, highest count first; a new game seeds it from the content asset.</summary>
     public List<LeaderInfo> getLeaderInfo()
     {
-        var game = SLS.Data.Game;
-        EnsureStoredLength(game);
-        var seed = Content?.LeaderDataList;
-        if (game.LeadersSub[0] == 0)
-        {
-            MyDebug.LogBlue("LOAD LEADER IN SO");
-            if (seed != null)
-                for (int i = 0; i < seed.Count && i < GameData.LeaderCount; i++)
-                {
-                    if (seed[i] == null) continue;
-                    game.LeadersName[i] = seed[i].Name ?? "";
-                    game.LeadersSub[i] = seed[i].Subs;
-                }
-        }
-        string avatar = seed != null && seed.Count > 3 && seed[3] != null ? seed[3].Avatar ?? "" : "";
-        var list = new List<LeaderInfo>(GameData.LeaderCount);
-        for (int i = 0; i < GameData.LeaderCount; i++)
-        {
-            if (game.LeadersSub[i] == 0) continue;
-            list.Add(new LeaderInfo { Avatar = avatar, Name = game.LeadersName[i] ?? "", Subs = game.LeadersSub[i] });
-        }
-        for (int p = 0; p < list.Count - 1; p++)
-            for (int q = p + 1; q < list.Count; q++)
-                if (list[q].Subs < list[p].Subs) (list[p], list[q]) = (list[q], list[p]);
-        list.Reverse();
+        var stored = LeaderboardList.Load(SLS.Data.Game, Content?.LeaderDataList, out bool seeded);
+        if (seeded) MyDebug.LogBlue("LOAD LEADER IN SO");
         SLS.Save();
-        return list;
+        return stored;
     }
 
-    // a record written by an older build may hold shorter lists; the board always works on all 30 places
-    private static void EnsureStoredLength(GameData game)
-    {
-        int n = GameData.LeaderCount;
-        if (game.LeadersSub == null || game.LeadersSub.Length != n)
-        {
-            var subs = new int[n];
-            if (game.LeadersSub != null) Array.Copy(game.LeadersSub, subs, Math.Min(n, game.LeadersSub.Length));
-            game.LeadersSub = subs;
-        }
-        if (game.LeadersName == null || game.LeadersName.Length != n)
-        {
-            var names = new string[n];
-            Array.Fill(names, "");
-            if (game.LeadersName != null) Array.Copy(game.LeadersName, names, Math.Min(n, game.LeadersName.Length));
-            game.LeadersName = names;
-        }
-    }
-
-    /// <summary>Writes the list's rows (not the player's) to the save record by position.</summary>
+    /// <summary>Writes the list's bloggers (not the player) to the save record by position.</summary>
     public void saveLeaderInfo()
     {
-        var game = SLS.Data.Game;
-        EnsureStoredLength(game);
-        Array.Fill(game.LeadersName, "");
-        Array.Clear(game.LeadersSub);
+        list.Store(SLS.Data.Game);
         MyDebug.LogBlue("Save LeaderBoard in SLS");
-        string me = PlayerName;
-        for (int i = 0; i < items.Count && i < GameData.LeaderCount; i++)
-        {
-            var row = items[i];
-            if (row == null || IsPlayer(row, me)) continue;
-            game.LeadersName[i] = row.leaderInfo.Name ?? "";
-            game.LeadersSub[i] = row.leaderInfo.Subs;
-        }
         SLS.Save();
     }
-
-    private static bool IsPlayer(PersonItem row, string me) => string.Equals(row.leaderInfo?.Name, me, StringComparison.Ordinal);
 
     // ---------------- the list ----------------
 
@@ -220,25 +154,23 @@ public sealed class LeaderBoardUI : Component
             row.GameObject.Destroy();
         }
         items.Clear();
-        var list = getLeaderInfo();
-        bool placed = top;
+        var stored = getLeaderInfo();
+        int pending = Stats?.PrevSub ?? LeaderboardList.NoClimb;
+        if (pending != LeaderboardList.NoClimb && stored.Count > 0) moveUp = true;
+        int count = LeaderboardList.PlacementCount(pending, Subscribers);
+        // a player on the podium gets no row in the list
+        int playerAt = list.Build(stored, PlayerName, top ? null : PlayerInfo(Subscribers), count);
+        if (personItem == null || playerItem == null || ListContainer == null)
+        {
+            Log.Error("LeaderBoardUI: a row template or the list container is not set; the list stays empty.");
+            list.Clear();
+        }
         for (int i = 0; i < list.Count; i++)
         {
-            var cur = list[i];
-            var prev = i == 0 ? list[0] : list[i - 1];
-            // always asked: it also notes a pending climb
-            bool fits = CheckPLayerPosInList(cur, prev);
-            if (fits && !placed)
-            {
-                putPlayer();
-                placed = true;
-            }
-            var row = NewRow(personItem, cur);
-            if (row == null) continue;
+            var row = NewRow(i == playerAt ? playerItem : personItem, list.Entries[i])!;
             items.Add(row);
             row.GameObject.SetActive(true);
         }
-        if (!placed) putPlayer();
         Later(ref scrollLater, ScrollDelay, scrollToPlayer ??= ScrollToPlayer);
         if (moveUp && !isTop3 && CanRunRoutines)
         {
@@ -257,87 +189,32 @@ public sealed class LeaderBoardUI : Component
         return row;
     }
 
-    /// <summary>
-    /// Whether the player's row goes just before <paramref name="curitem"/> (<paramref name="previtem"/> is the
-    /// entry above it, or the same entry for the first one): the row goes directly before the first blogger
-    /// with fewer subscribers than the player's count, counted before a pending climb. Bloggers with exactly
-    /// the player's count stay above the player.
-    /// </summary>
-    public bool CheckPLayerPosInList(LeaderInfo curitem, LeaderInfo previtem)
-    {
-        int p = Stats?.PrevSub ?? -1;
-        if (p == -1) p = SLS.Data.Game.Subscribers.Value;
-        else moveUp = true;
-        if (curitem == null || previtem == null) return false;
-        bool first = ReferenceEquals(curitem, previtem);
-        return curitem.Subs < p && (first || previtem.Subs >= p);
-    }
-
-    /// <summary>Appends the player's row, showing the current count.</summary>
-    public void putPlayer()
-    {
-        var row = NewRow(playerItem, PlayerInfo(SLS.Data.Game.Subscribers.Value));
-        if (row == null) return;
-        row.GameObject.SetActive(true);
-        items.Add(row);
-    }
-
     /// <summary>Adds a generated blogger at the top with a few more subscribers than the top row, up to the third podium place.</summary>
     public void PutOther()
     {
-        if (items.Count == 0) return;
-        string name = NewBloggerName();
+        if (list.Count == 0 || personItem == null || ListContainer == null) return;
+        // the name is drawn first, also when no blogger is added, so the random sequence stays as it was
+        string name = list.NewBloggerName(drawName ??= DrawName);
         int maxPrice = ScalePanel.Menus?.pcUI?.MaxAccesReward ?? 0;
-        long count = (long)items[0].leaderInfo.Subs + (long)(maxPrice / 100) * StepPerHundred;
         var top = Content?.Top3DataList;
-        if (top == null || top.Count < 3 || top[2] == null) return;
-        if (count > top[2].Subs) return;
-        string avatar = items.Count > 3 ? items[3].leaderInfo.Avatar ?? "" : "";
-        var row = NewRow(personItem, new LeaderInfo { Avatar = avatar, Name = name, Subs = (int)count });
-        if (row == null) return;
+        var blogger = list.AddBlogger(name, maxPrice, top != null && top.Count >= 3 ? top[2] : null, out int removed);
+        if (blogger == null) return;
+        var row = NewRow(personItem, blogger)!;
         row.Transform.SetAsFirstSibling();
         items.Insert(0, row);
         row.GameObject.SetActive(true);
-        DeleteLastItem();
+        RemoveRow(removed);
         saveLeaderInfo();
     }
 
-    // a generated blogger named like the player would be taken for the player's row; such names are drawn again
-    private string NewBloggerName()
-    {
-        string me = PlayerName;
-        for (int attempt = 0; attempt < 8; attempt++)
-        {
-            string name = randomName != null ? randomName.GetRandomPlayerInfo().playerName : "";
-            if (name.Length > 0 && !string.Equals(name, me, StringComparison.Ordinal)) return name;
-        }
-        return "Blogger" + (items.Count + 1).ToString(CultureInfo.InvariantCulture);
-    }
+    private string? DrawName() => randomName != null ? randomName.GetRandomPlayerInfo().playerName : "";
 
-    /// <summary>
-    /// Removes the first of the other bloggers with the lowest count below the top row. When no blogger is
-    /// below the top row (all counts equal), the last other blogger goes instead, so the list keeps its length.
-    /// </summary>
-    public void DeleteLastItem()
+    // the row of the blogger a new one pushed out (see LeaderboardList.LowestOther)
+    private void RemoveRow(int index)
     {
-        if (items.Count == 0) return;
-        string me = PlayerName;
-        int m = items[0].leaderInfo.Subs;
-        PersonItem? victim = null;
-        for (int i = 0; i < items.Count; i++)
-        {
-            var r = items[i];
-            if (r.leaderInfo.Subs < m && !IsPlayer(r, me))
-            {
-                victim = r;
-                m = r.leaderInfo.Subs;
-            }
-        }
-        if (victim == null)
-            for (int i = items.Count - 1; i > 0; i--)
-                if (!IsPlayer(items[i], me)) { victim = items[i]; break; }
-        if (victim == null) return;
-        items.Remove(victim);
+        if (index < 0 || index >= items.Count) return;
+        var victim = items[index];
+        items.RemoveAt(index);
         victim.GameObject.SetActive(false);
         victim.GameObject.Destroy();
     }
@@ -346,21 +223,54 @@ public sealed class LeaderBoardUI : Component
 
     private PersonItem? PlayerRow()
     {
-        string me = PlayerName;
-        for (int i = 0; i < items.Count; i++) if (items[i] != null && IsPlayer(items[i], me)) return items[i];
-        return null;
+        int i = list.PlayerIndex;
+        return i >= 0 && i < items.Count ? items[i] : null;
     }
 
-    /// <summary>The scroll bar value that brings the player's row into view: y / h + 1.</summary>
-    private float PlayerScrollValue(PersonItem row)
+    /// <summary>
+    /// The scroll bar value that brings the player's row to the middle of the list's view (1 shows the top,
+    /// 0 the bottom). It is worked out from the rows' order and heights as the list's layout stacks them, so it
+    /// is right even before the layout has placed a row that was just added or moved, or while the board is
+    /// closed, and it is always a number the scroll bar can take.
+    /// </summary>
+    public float PlayerScrollValue(PersonItem row)
     {
-        if (ListContainer == null) return 1f;
-        // rows added or moved this frame are laid out first, so the value matches where the row is drawn
-        if (ListContainer.GameObject.ActiveInHierarchy) LayoutRebuilder.ForceRebuild(ListContainer);
-        float h = ListContainer.Rect.Height;
-        if (h <= 0f) return 1f;
-        float y = ((RectTransform)row.Transform).AnchoredPosition.Y;
-        return y / h + 1f;
+        if (ListContainer == null || row == null) return 1f;
+        var layout = ListContainer.GetComponent<VerticalLayoutGroup>();
+        float padTop = layout?.Padding.Top ?? 0f, padBottom = layout?.Padding.Bottom ?? 0f, spacing = layout?.Spacing ?? 0f;
+        float pos = padTop, offset = float.NaN, rowHeight = 0f;
+        int count = 0;
+        var rows = ListContainer.Children;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            if (rows[i] is not RectTransform rt || !rt.GameObject.ActiveSelf) continue;
+            float h = rt.SizeDelta.Y;
+            if (rows[i] == row.Transform)
+            {
+                offset = pos;
+                rowHeight = h;
+            }
+            pos += h + spacing;
+            count++;
+        }
+        if (float.IsNaN(offset)) return 1f; // not in the list
+        float content = pos - (count > 0 ? spacing : 0f) + padBottom;
+        float view = scrollRect?.ViewRect?.Rect.Height ?? 0f;
+        return ScrollValueFor(offset, rowHeight, content, view);
+    }
+
+    /// <summary>
+    /// The vertical scroll value (1 top, 0 bottom) that centres a row whose top edge is <paramref name="offset"/>
+    /// below the top of a list <paramref name="content"/> high, seen through a view <paramref name="view"/> high.
+    /// A list that fits its view stays at the top; sizes that are not numbers also give the top.
+    /// </summary>
+    public static float ScrollValueFor(float offset, float rowHeight, float content, float view)
+    {
+        if (!float.IsFinite(offset) || !float.IsFinite(rowHeight) || !float.IsFinite(content) || !float.IsFinite(view)) return 1f;
+        float hidden = content - view;
+        if (!(hidden > 0f)) return 1f;
+        float fromTop = offset + rowHeight / 2f - view / 2f;
+        return Math.Clamp(1f - fromTop / hidden, 0f, 1f);
     }
 
     public void ScrollToPlayer()
@@ -374,29 +284,20 @@ public sealed class LeaderBoardUI : Component
     public IEnumerator MoveUp()
     {
         var stats = Stats;
-        if (stats != null) stats.PrevSub = -1;
+        if (stats != null) stats.PrevSub = LeaderboardList.NoClimb;
         moveUp = false;
         yield return Wait.Seconds(1.5f);
 
-        int subscribers = SLS.Data.Game.Subscribers.Value;
-        string me = PlayerName;
-        int k = -1, up = 0;
-        for (int i = items.Count - 1; i >= 0; i--)
-        {
-            var r = items[i];
-            if (k < 0)
-            {
-                if (IsPlayer(r, me)) k = i;
-                continue;
-            }
-            if (r.leaderInfo.Subs < subscribers) up++;
-        }
-        var player = k >= 0 ? items[k] : null;
-        if (player != null && k > 0 && k < items.Count)
+        int k = list.LastPlayerIndex;
+        int up = k >= 0 ? list.PlacesUp(k, Subscribers) : 0;
+        var player = k >= 0 && k < items.Count ? items[k] : null;
+        if (player != null && k > 0)
         {
             var layout = ListContainer?.GetComponent<VerticalLayoutGroup>();
             if (layout != null) layout.Enabled = false;
-            player.Transform.TweenMove(items[k - up].Transform.Position, 0.8f);
+            // the rows share the list as their parent, so the slide is worked in the list's own units; a move in
+            // world units would have no answer while the board is shrunk to nothing (closed during the climb)
+            player.Transform.TweenLocalMove(items[k - up].Transform.LocalPosition, 0.8f);
             yield return Wait.Seconds(1f);
             if (player.IsDestroyed) yield break;
             player.Transform.SetSiblingIndex(player.Transform.GetSiblingIndex() - up);
@@ -405,9 +306,8 @@ public sealed class LeaderBoardUI : Component
         }
         if (player != null && !player.IsDestroyed)
         {
-            int s = player.Transform.GetSiblingIndex();
-            if (s <= KeepAbove - 1)
-                for (int n = 0; n < KeepAbove - s; n++) PutOther();
+            int add = list.BloggersToKeepAbove(player.Transform.GetSiblingIndex());
+            for (int n = 0; n < add; n++) PutOther();
         }
         if (player != null && !player.IsDestroyed && scrollbar != null)
         {

@@ -3,9 +3,14 @@ using System.Numerics;
 using Homecast.Engine;
 
 /// <summary>
-/// The settings button of the global screens. Tapping it fades in the sound, music, vibration and about
+/// The settings button of the global screens. Tapping it fades in the sound, music, vibration, about and view
 /// buttons; tapping it again, or starting a hold on the game area, fades them out. The switches flip the
 /// stored settings, show an on or off icon, and vibration also drives the haptic switch.
+///
+/// Two more buttons belong to the screen rather than the save record: reduced motion and the text size, kept
+/// with the window settings (<see cref="WindowSettings"/>). The open group is a focus scope, so the keys and the
+/// gamepad move among its buttons. With reduced motion the fade is shorter. The view button switches the home
+/// to the view through the blogger's eyes and back.
 /// </summary>
 public sealed class SettingsUI : Component
 {
@@ -19,19 +24,37 @@ public sealed class SettingsUI : Component
     public Button? musicButton;
     public Button? vibrationButton;
     public Button? aboutButton;
+    /// <summary>Switches the view through the blogger's eyes on and off; its icon shows the view it switches to.</summary>
+    public Button? viewButton;
     public Sprite? soundOn;
     public Sprite? soundOff;
     public Sprite? musicOn;
     public Sprite? musicOff;
     public Sprite? vibrationOn;
     public Sprite? vibrationOff;
+    public Sprite? viewEyes;
+    public Sprite? viewBehind;
     /// <summary>The settings button's icon.</summary>
     public Image? settings;
     public Image? sound;
     public Image? music;
     public Image? vibration;
     public Image? about;
+    public Image? view;
     public bool settingsOpened;
+
+    /// <summary>Switches reduced motion; its icon shows <see cref="motionOn"/> for full motion, <see cref="motionOff"/> for reduced.</summary>
+    public Button? motionButton;
+    public Sprite? motionOn;
+    public Sprite? motionOff;
+    public Image? motion;
+    /// <summary>Steps the text size through <see cref="WindowSettings.TextScaleSteps"/>; its label shows the size in per cent.</summary>
+    public Button? textSizeButton;
+    /// <summary>The button's "Aa" and its size in per cent.</summary>
+    public Text? textSizeIcon;
+    public Text? textSize;
+    /// <summary>Keeps the keyboard and gamepad focus among the group's buttons while it is open.</summary>
+    public FocusScope? focusScope;
 
     private Action<Vector3>? holdStart;
     private InputController? input;
@@ -47,6 +70,8 @@ public sealed class SettingsUI : Component
         Haptics.Enabled = s.VibrationEnabled.Value;
         if (settings != null) settings.Alpha = imagesAlpha;
         if (settingsButton?.TargetGraphic != null) settingsButton.TargetGraphic.Alpha = backgroundAlpha;
+        ShowDisplaySettings();
+        if (focusScope != null) focusScope.Enabled = settingsOpened;
         holdStart ??= OnHoldStart;
         if (input != null) input.OnHoldStart -= holdStart;
         input = InputController.Instance;
@@ -61,6 +86,7 @@ public sealed class SettingsUI : Component
     public void OnClickOnSettings()
     {
         settingsOpened = !settingsOpened;
+        if (focusScope != null) focusScope.Enabled = settingsOpened;
         StopAllRoutines();
         StartRoutine(OpenClose(settingsOpened));
     }
@@ -77,6 +103,7 @@ public sealed class SettingsUI : Component
     public void HideSettingsButton()
     {
         SettingsButtonObject?.SetActive(false);
+        if (focusScope != null) focusScope.Enabled = false;
         StopAllRoutines();
         StartRoutine(OpenClose(false));
     }
@@ -109,10 +136,50 @@ public sealed class SettingsUI : Component
         SoundManager.Instance?.Play(SoundCollection.block_2);
     }
 
+    /// <summary>Switches reduced motion on or off and keeps the choice with the window settings.</summary>
+    public void OnMotionClick()
+    {
+        var screen = WindowSettings.Of(World);
+        screen.ReducedMotion = !screen.ReducedMotion;
+        screen.Save();
+        ShowDisplaySettings();
+        SoundManager.Instance?.Play(SoundCollection.block_2);
+    }
+
+    /// <summary>Steps to the next text size and keeps it with the window settings.</summary>
+    public void OnTextSizeClick()
+    {
+        var screen = WindowSettings.Of(World);
+        screen.TextScale = screen.NextTextScale();
+        screen.Save();
+        ShowDisplaySettings();
+        SoundManager.Instance?.Play(SoundCollection.block_2);
+    }
+
+    private void ShowDisplaySettings()
+    {
+        var screen = WindowSettings.Of(World);
+        SetIcon(motion, screen.ReducedMotion ? motionOff : motionOn);
+        if (textSize != null) textSize.Value = ((int)MathF.Round(screen.TextScale * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+    }
+
     public void OnAboutClick()
     {
         MenuTween.Click();
         MenuUI.Instance?.aboutUI?.Show();
+    }
+
+    public void OnViewClick()
+    {
+        MenuTween.Click();
+        FirstPersonView.Current?.Toggle();
+    }
+
+    /// <summary>Shows the home's view on the view button: the icon of the view a click switches to, and whether it can switch now.</summary>
+    public void ShowView(bool firstPerson, bool canSwitch)
+    {
+        SetIcon(view, firstPerson ? viewBehind : viewEyes);
+        if (viewButton != null) viewButton.Interactable = canSwitch;
     }
 
     public void SetAlfa(float t)
@@ -121,9 +188,13 @@ public sealed class SettingsUI : Component
         SetButtonAlpha(musicButton, music, t);
         SetButtonAlpha(vibrationButton, vibration, t);
         SetButtonAlpha(aboutButton, about, t);
+        SetButtonAlpha(motionButton, motion, t);
+        SetButtonAlpha(textSizeButton, textSizeIcon, t);
+        if (textSizeButton != null && textSize != null) textSize.Alpha = imagesAlpha * t;
+        SetButtonAlpha(viewButton, view, t);
     }
 
-    private void SetButtonAlpha(Button? button, Image? icon, float t)
+    private void SetButtonAlpha(Button? button, Graphic? icon, float t)
     {
         if (button == null) return;
         if (button.TargetGraphic != null) button.TargetGraphic.Alpha = backgroundAlpha * t;
@@ -132,7 +203,7 @@ public sealed class SettingsUI : Component
 
     private IEnumerator OpenClose(bool open)
     {
-        const float d = FadeTime;
+        float d = ScreenMotion.Duration(FadeTime);
         float t = 0f;
         if (open) SetGroupActive(true);
         while (t < d)
@@ -151,6 +222,9 @@ public sealed class SettingsUI : Component
         musicButton?.GameObject.SetActive(active);
         vibrationButton?.GameObject.SetActive(active);
         aboutButton?.GameObject.SetActive(active);
+        motionButton?.GameObject.SetActive(active);
+        textSizeButton?.GameObject.SetActive(active);
+        viewButton?.GameObject.SetActive(active);
     }
 
     private static void SetIcon(Image? icon, Sprite? sprite)

@@ -5,7 +5,9 @@ using Homecast.Engine;
 /// <summary>
 /// The viewer comments on the status display: while the blogger has at least two subscribers, one line at a
 /// time ("name: comment") fades in rising to a stop position, pauses, moves on and fades out. The pause
-/// shrinks as the audience grows: 4 s at 0 subscribers, 2 s at 2500, 1 s from 3750 on.
+/// shrinks as the audience grows: 4 s at 0 subscribers, 2 s at 2500, 1 s from 3750 on. Hiding the stream
+/// (its object deactivated while another screen is in front) takes the line on screen away with it; the
+/// stream starts afresh when shown again.
 /// </summary>
 public sealed class Comments : Component
 {
@@ -22,6 +24,8 @@ public sealed class Comments : Component
     public RoutineHandle ItWork;
 
     private bool workWanted;
+    /// <summary>The line now on screen, destroyed by the routine when it has moved on.</summary>
+    private GameObject? line;
 
     public void Init()
     {
@@ -32,6 +36,15 @@ public sealed class Comments : Component
 
     // initialised while the scene is still hidden: the stream starts as soon as it is shown
     protected override void OnEnable() => StartIfWanted();
+
+    // the routine stops with the object, so the line it would have destroyed goes now
+    protected override void OnDisable() => DropLine();
+
+    private void DropLine()
+    {
+        if (line != null && !line.IsDestroyed) line.Destroy();
+        line = null;
+    }
 
     private void StartIfWanted()
     {
@@ -74,6 +87,8 @@ public sealed class Comments : Component
                 var c = AddComm();
                 if (c != null)
                 {
+                    DropLine();
+                    line = c.GameObject;
                     var text = c.GameObject.GetComponent<Text>()!;
                     var bubble = c.GameObject.GetComponent<Image>();
                     float bubbleAlpha = bubble?.Alpha ?? 0f;
@@ -96,7 +111,7 @@ public sealed class Comments : Component
                         bubble.TweenAlpha(0f, 1f);
                     }
                     yield return Wait.Seconds(calculateTime());
-                    c.GameObject.Destroy();
+                    DropLine();
                 }
             }
             yield return null;

@@ -4,9 +4,8 @@ using Homecast.Engine;
 
 /// <summary>
 /// The like mini-game. Like and dislike icons rise over the webcam view; a banner shows which kind is wanted
-/// and switches every 3 s. A tap on the wanted kind counts as right, on the other kind as wrong; after
-/// <see cref="maxTouchCount"/> taps the game ends with the score right taps × taps allowed.
-/// The character pulls a happy or sad face on every tap.
+/// and switches every 3 s. A tap on the wanted kind counts as right, on the other kind as wrong; the tally
+/// and the score are kept by <see cref="LikeScore"/>. The character pulls a happy or sad face on every tap.
 ///
 /// Screen positions of the icons are world positions of the in-game canvas, which sits at the world origin,
 /// so one world unit is one canvas unit (the canvas is 1080 × 1920).
@@ -36,9 +35,14 @@ public sealed class LikeGame : MiniGame
     public List<TouchItem> items = new();
     public TouchItem.Type touchType = TouchItem.Type.Like;
     public LikeGameData data = new();
-    public int TouchCount = 10;
-    public int maxTouchCount = 10;
-    public int touchCount;
+    /// <summary>The taps and the score of this play.</summary>
+    public LikeScore tally = new(10);
+    /// <summary>Taps left.</summary>
+    public int TouchCount => tally.Left;
+    /// <summary>Taps allowed.</summary>
+    public int maxTouchCount => tally.Allowed;
+    /// <summary>Right taps so far.</summary>
+    public int touchCount => tally.Right;
     public Canvas? canvas;
     public RectTransform? canvasRect;
     public RoutineHandle DoGame;
@@ -47,17 +51,7 @@ public sealed class LikeGame : MiniGame
     private bool finishing;
     private bool subscribed;
 
-    /// <summary>The tuning row a level plays with: level 1 → row 0, 2 → 1, 5 → 2, 10 → 3, 20 → 4, any other level → row 0.</summary>
-    public static int RowForLevel(int level) => level switch
-    {
-        2 => 1,
-        5 => 2,
-        10 => 3,
-        20 => 4,
-        _ => 0,
-    };
-
-    /// <summary>Picks <see cref="data"/> from the tuning rows by <see cref="MiniGame.Level"/>.</summary>
+    /// <summary>Picks <see cref="data"/>: the tuning row whose level is <see cref="MiniGame.Level"/>, else row 0.</summary>
     public void SetLevel()
     {
         var rows = GameC.Instance?.GameSettings?.likeGameData;
@@ -67,10 +61,10 @@ public sealed class LikeGame : MiniGame
             data = new LikeGameData { Speed = 320f, Delay = 0.8f, MaxTouch = 10 };
             return;
         }
-        int row = RowForLevel(Level);
-        if (row >= rows.Count || rows[row] == null)
+        int row = LikeGameData.RowFor(rows, Level);
+        if (row < 0)
         {
-            Log.Error($"LikeGame: likeGameData has no row {row} for level {Level}; row 0 is used.");
+            Log.Error($"LikeGame: likeGameData has no row for level {Level}; row 0 is used.");
             row = 0;
         }
         data = rows[row];
@@ -91,7 +85,7 @@ public sealed class LikeGame : MiniGame
         dislikeImage?.GameObject.SetActive(false);
 
         SetLevel();
-        TouchCount = maxTouchCount = data.MaxTouch;
+        tally = new LikeScore(data.MaxTouch);
         if (textInfo != null) textInfo.Value = TouchCount.ToString();
     }
 
@@ -114,10 +108,11 @@ public sealed class LikeGame : MiniGame
     {
         // the finish destroys every icon; a tap that still arrives (from code) cannot end the game twice
         if (finishing) return;
-        TouchCount -= 1;
+        bool right = type == touchType;
+        bool last = tally.Tap(right);
         if (textInfo != null) textInfo.Value = TouchCount.ToString();
         var player = MiniGameScene.Player;
-        if (type == touchType)
+        if (right)
         {
             if (textInfo != null)
             {
@@ -126,8 +121,7 @@ public sealed class LikeGame : MiniGame
                 t.LocalScale = Vector3.One;
                 t.TweenPunchScale(BannerScale() * 1.2f, PunchTime, 1, 10f);
             }
-            touchCount += 1;
-            if (slide != null) slide.FillAmount = Share();
+            if (slide != null) slide.FillAmount = tally.Share;
             player?.HappyEmoji();
             player?.SellfyHappy();
         }
@@ -143,7 +137,7 @@ public sealed class LikeGame : MiniGame
                 p.TweenPunchPosition(MiniGameMath.RandomUnitVector2D() * 100f, PunchTime, 10, 10f);
             }
         }
-        if (TouchCount <= 0)
+        if (last)
         {
             finishing = true;
             StartRoutine(Finish());
@@ -190,6 +184,7 @@ public sealed class LikeGame : MiniGame
             if (it.type != touchType) continue;
             it.ShowTut = true;
             tutorElement = it;
+            Log.Info("LikeGame - tutorial finger on a " + it.type + " icon");
             return;
         }
     }
@@ -260,8 +255,8 @@ public sealed class LikeGame : MiniGame
     {
         MiniGameScene.Player?.HideMouth(false);
         SLS.Data.Game.StepTutor.Value = TutorStepAfter;
-        if (finishSlide != null) finishSlide.FillAmount = Share();
-        if (finishText != null) finishText.Value = MiniGameMath.Percent(TruncatedPercent(touchCount, maxTouchCount));
+        if (finishSlide != null) finishSlide.FillAmount = tally.Share;
+        if (finishText != null) finishText.Value = MiniGameMath.Percent(tally.Percent);
         StopRoutine(DoGame);
         DestroyAllItems();
         DoGame = default;
@@ -269,15 +264,10 @@ public sealed class LikeGame : MiniGame
         yield return Wait.Seconds(PopUpHoldTime);
         popUp?.Transform.TweenScale(Vector3.Zero, PopUpOutTime);
         yield return Wait.Seconds(PopUpOutTime);
-        Score = maxTouchCount * touchCount;
+        Score = tally.Score;
         StopGame();
         yield return null;
     }
-
-    /// <summary>Right taps as a whole percentage of the taps allowed, cut toward zero (2 of 3 → 66).</summary>
-    public static int TruncatedPercent(int right, int allowed) => allowed > 0 ? right * 100 / allowed : 0;
-
-    private float Share() => maxTouchCount > 0 ? (float)touchCount / maxTouchCount : 0f;
 
     private Vector3 BannerScale() => likeImage != null ? likeImage.Transform.LocalScale : Vector3.One;
 
@@ -305,105 +295,4 @@ public sealed class LikeGame : MiniGame
 
     // the shared tap event must never call into a game that left without stopping (the level was unloaded)
     protected override void OnDestroy() => Unsubscribe();
-}
-
-/// <summary>A rising like or dislike icon of the like game. A press on it sends it flying and reports its kind.</summary>
-public sealed class TouchItem : Component, IPointerDownHandler
-{
-    public enum Type
-    {
-        Like = 0,
-        Dislike = 1,
-    }
-
-    public const float FingerBob = 14f;
-
-    public Image? LikeImage;
-    public Image? DislikeImage;
-    public Canvas? canvas;
-    public Image? AlphaImg;
-    public Image? Finger;
-    public float Speed = 100f;
-
-    /// <summary>Raised by any icon when it is tapped.</summary>
-    public static event Action<Type>? OnTouch;
-
-    public LikeGame? likeGame;
-    public bool ShowTut;
-    public bool isTouch;
-    public Type type;
-    public RoutineHandle DoUpIt;
-
-    private Action? destroyMe;
-    private Vector3 fingerRest;
-    private bool fingerRestKnown;
-
-    public void Init()
-    {
-        type = (Type)Rand.Range(0, 2);
-        LikeImage?.GameObject.SetActive(type == Type.Like);
-        DislikeImage?.GameObject.SetActive(type == Type.Dislike);
-        DoUpIt = StartRoutine(Rise());
-    }
-
-    public void OnPointerDown(PointerEventData eventData)
-    {
-        if (isTouch) return;
-        ShowTut = false;
-        isTouch = true;
-        var t = Transform;
-        t.TweenPunchScale(t.LocalScale * 1.05f, 0.4f, 10, 1f);
-        t.TweenLocalRotate(new Vector3(0f, 0f, 90f), 0.3f, RotateMode.Fast).SetLoops(3, LoopType.Incremental);
-        t.TweenScale(Vector3.Zero, 2f);
-        OnTouch?.Invoke(type);
-        if (IsDestroyed) return; // this tap ended the game, which cleared every icon
-        float r = Rand.Range(-1f, 1f);
-        t.TweenJump(new Vector3(r * 1000f, t.Position.Y, 0f), 500f, 1, 1f).OnComplete(destroyMe ??= DestroyMe);
-    }
-
-    /// <summary>Stops the rise and removes the icon.</summary>
-    public void DestroyMe()
-    {
-        if (DoUpIt.IsRunning) StopRoutine(DoUpIt);
-        if (IsAttached && !GameObject.IsDestroyed) GameObject.Destroy();
-    }
-
-    private IEnumerator Rise()
-    {
-        var r = likeGame != null ? likeGame.Transform as RectTransform : null;
-        float exit = r != null ? r.Rect.Height : GameArea.ReferenceHeight;
-        while (true)
-        {
-            var t = Transform;
-            if (t.Position.Y >= exit)
-            {
-                likeGame?.items.Remove(this);
-                GameObject.Destroy();
-                yield break;
-            }
-            ShowFinger(ShowTut);
-            var p = t.Position;
-            p.Y += Speed * Time.DeltaTime;
-            t.Position = p;
-            yield return null;
-        }
-    }
-
-    private void ShowFinger(bool show)
-    {
-        if (AlphaImg != null && AlphaImg.GameObject.ActiveSelf != show) AlphaImg.GameObject.SetActive(show);
-        if (Finger == null) return;
-        var go = Finger.GameObject;
-        if (go.ActiveSelf != show) go.SetActive(show);
-        if (!show) return;
-        // the finger taps gently towards the icon
-        var ft = Finger.Transform;
-        if (!fingerRestKnown)
-        {
-            fingerRest = ft.LocalPosition;
-            fingerRestKnown = true;
-        }
-        float s = MathF.Abs(MathF.Sin((float)World.Time.TimeAsDouble * 6f)) * FingerBob;
-        ft.LocalPosition = fingerRest + new Vector3(s, -s, 0f);
-    }
 }

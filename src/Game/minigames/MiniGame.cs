@@ -1,14 +1,5 @@
 using Homecast.Engine;
 
-/// <summary>Names a mini-game; also the index into the cycle's score array.</summary>
-public enum TypeMiniGame
-{
-    Like = 0,
-    Cut = 1,
-    UpLoad = 2,
-    Record = 3,
-}
-
 /// <summary>Base of the four mini-games. An instance lives for exactly one play and destroys itself when it stops.</summary>
 public abstract class MiniGame : Component
 {

@@ -1,16 +1,6 @@
 using System.Numerics;
 using Homecast.Engine;
-
-/// <summary>The four mini-game screens, built once per level as templates that each play copies.</summary>
-public sealed class MiniGameTemplateSet
-{
-    public required LikeGame Like { get; init; }
-    public required CutGame Cut { get; init; }
-    public required UpLoadGame UpLoad { get; init; }
-    public required RecordVideo Record { get; init; }
-    /// <summary>The inactive holder of the templates; copies made from them are active as soon as they have a live parent.</summary>
-    public required Transform Holder { get; init; }
-}
+using static UiPalette;
 
 /// <summary>
 /// Builds the screens of the like, cut, upload and record games in canvas units (1080×1920, origin lower left).
@@ -18,11 +8,7 @@ public sealed class MiniGameTemplateSet
 /// </summary>
 public static class MiniGameTemplates
 {
-    // palette
-    private static readonly Color Ink = new(0.16f, 0.18f, 0.25f, 1f);
-    private static readonly Color Muted = new(0.45f, 0.48f, 0.56f, 1f);
-    private static readonly Color Paper = new(1f, 1f, 1f, 1f);
-    private static readonly Color Card = new(0.94f, 0.95f, 0.97f, 1f);
+    // the games' own colours, beside the shared ink, muted, paper and card
     private static readonly Color Track = new(0.86f, 0.88f, 0.92f, 1f);
     private static readonly Color LikeBlue = new(0.20f, 0.52f, 0.98f, 1f);
     private static readonly Color DislikeRed = new(0.93f, 0.31f, 0.33f, 1f);
@@ -36,7 +22,7 @@ public static class MiniGameTemplates
     private static readonly Color DeckLight = new(0.22f, 0.24f, 0.32f, 1f);
     private static readonly Color Soft = new(1f, 1f, 1f, 0.78f);
 
-    /// <summary>The videos of the cut game, each three frame pictures drawn by name ("clip_dance_1" …), matching the level's cut scenes.</summary>
+    /// <summary>The videos of the cut game, each three frame pictures (<see cref="Sprites.ClipFrames"/>, in this order), matching the level's cut scenes.</summary>
     public static readonly string[] CutVideos = { "dance", "pet", "cook", "skate" };
     public const float FrameSize = 260f;
     /// <summary>Room left at the top of every screen for the coin counter and the level bar drawn above the level's menus.</summary>
@@ -86,10 +72,11 @@ public static class MiniGameTemplates
         hudCanvas.SortOrder = 6;
 
         var top = UiBuild.Rect(hud, "TopCard", UiBuild.TopCenter, new Vector2(0f, -TopMargin), new Vector2(1000f, 344f));
-        UiBuild.Panel(top, Paper.WithAlpha(0.96f), 64f, raycast: false);
+        // opaque, so the home's status panels behind it never show through
+        UiBuild.Panel(top, Paper, 64f, raycast: false);
         Txt(top, "Caption", UiBuild.TopLeft, new Vector2(48f, -26f), new Vector2(560f, 60f), "Tap only the", 40f, Muted, TextAnchor.MiddleLeft, pivot: UiBuild.TopLeft);
-        game.likeImage = Banner(top, "LikeBanner", LikeBlue, "like", "LIKES!");
-        game.dislikeImage = Banner(top, "DislikeBanner", DislikeRed, "dislike", "DISLIKES!");
+        game.likeImage = Banner(top, "LikeBanner", LikeBlue, Sprites.Like, "LIKES!");
+        game.dislikeImage = Banner(top, "DislikeBanner", DislikeRed, Sprites.Dislike, "DISLIKES!");
 
         var info = UiBuild.Rect(top, "InfoPanel", new Vector2(1f, 1f), new Vector2(-40f, -30f), new Vector2(330f, 224f), new Vector2(1f, 1f));
         UiBuild.Panel(info, Card, 48f, raycast: false);
@@ -102,8 +89,8 @@ public static class MiniGameTemplates
         var pop = PopCard(hud, "PopUp", new Vector2(0f, 80f), new Vector2(840f, 660f), LikeBlue, 72f);
         var badge = UiBuild.Rect(pop, "Badge", UiBuild.TopCenter, new Vector2(0f, 90f), new Vector2(220f, 220f));
         UiBuild.Panel(badge, LikeBlue, 110f, raycast: false);
-        Img(badge, "Icon", UiBuild.Center, Vector2.Zero, new Vector2(150f, 150f), Paper, sprite: "circle");
-        Img(badge, "Thumb", UiBuild.Center, Vector2.Zero, new Vector2(110f, 110f), Color.White, sprite: "like");
+        Img(badge, "Icon", UiBuild.Center, Vector2.Zero, new Vector2(150f, 150f), Paper, sprite: Sprites.Circle);
+        Img(badge, "Thumb", UiBuild.Center, Vector2.Zero, new Vector2(110f, 110f), Color.White, sprite: Sprites.Like);
         Txt(pop, "Title", UiBuild.TopCenter, new Vector2(0f, -150f), new Vector2(760f, 90f), "Likes collected!", 62f, Ink, bold: true, pivot: UiBuild.TopCenter);
         game.finishText = Txt(pop, "Percent", UiBuild.Center, new Vector2(0f, -20f), new Vector2(700f, 170f), "0%", 150f, LikeBlue, bold: true);
         game.finishSlide = Bar(pop, "Result", UiBuild.BottomCenter, new Vector2(0f, 70f), new Vector2(700f, 50f), Track, LikeBlue, UiBuild.BottomCenter);
@@ -129,12 +116,12 @@ public static class MiniGameTemplates
         UiBuild.Panel(rt, Color.Clear, 0f, raycast: true); // invisible, takes the taps on the whole icon
         var item = rt.GameObject.AddComponent<TouchItem>();
 
-        item.AlphaImg = Img(rt, "Dim", UiBuild.Center, Vector2.Zero, new Vector2(IconSize * 2.4f, IconSize * 2.4f), new Color(0.04f, 0.05f, 0.12f, 0.55f), sprite: "glow");
+        item.AlphaImg = Img(rt, "Dim", UiBuild.Center, Vector2.Zero, new Vector2(IconSize * 2.4f, IconSize * 2.4f), new Color(0.04f, 0.05f, 0.12f, 0.55f), sprite: Sprites.Glow);
         item.AlphaImg.GameObject.SetActive(false);
-        Img(rt, "Shadow", UiBuild.Center, new Vector2(0f, -10f), new Vector2(IconSize * 1.2f, IconSize * 1.2f), new Color(0f, 0f, 0f, 0.22f), sprite: "glow");
-        item.LikeImage = IconDisc(rt, "Like", LikeBlue, "like");
-        item.DislikeImage = IconDisc(rt, "Dislike", DislikeRed, "dislike");
-        item.Finger = Img(rt, "Finger", UiBuild.Center, new Vector2(70f, -96f), new Vector2(150f, 150f), Color.White, sprite: "finger");
+        Img(rt, "Shadow", UiBuild.Center, new Vector2(0f, -10f), new Vector2(IconSize * 1.2f, IconSize * 1.2f), new Color(0f, 0f, 0f, 0.22f), sprite: Sprites.Glow);
+        item.LikeImage = IconDisc(rt, "Like", LikeBlue, Sprites.Like);
+        item.DislikeImage = IconDisc(rt, "Dislike", DislikeRed, Sprites.Dislike);
+        item.Finger = Img(rt, "Finger", UiBuild.Center, new Vector2(70f, -96f), new Vector2(150f, 150f), Color.White, sprite: Sprites.Finger);
         item.Finger.GameObject.SetActive(false);
         rt.GameObject.SetActive(false);
         return item;
@@ -143,8 +130,8 @@ public static class MiniGameTemplates
     /// <summary>One kind's face of an icon: a coloured ring, a white disc and the thumb.</summary>
     private static Image IconDisc(RectTransform icon, string name, Color ring, string sprite)
     {
-        var img = Img(icon, name, UiBuild.Center, Vector2.Zero, new Vector2(IconSize, IconSize), ring, sprite: "circle");
-        Img(img.RectTransform!, "Disc", UiBuild.Center, Vector2.Zero, new Vector2(IconSize * 0.84f, IconSize * 0.84f), Paper, sprite: "circle");
+        var img = Img(icon, name, UiBuild.Center, Vector2.Zero, new Vector2(IconSize, IconSize), ring, sprite: Sprites.Circle);
+        Img(img.RectTransform!, "Disc", UiBuild.Center, Vector2.Zero, new Vector2(IconSize * 0.84f, IconSize * 0.84f), Paper, sprite: Sprites.Circle);
         Img(img.RectTransform!, "Thumb", UiBuild.Center, new Vector2(0f, 4f), new Vector2(IconSize * 0.58f, IconSize * 0.58f), Color.White, sprite: sprite);
         return img;
     }
@@ -162,7 +149,7 @@ public static class MiniGameTemplates
 
         var icon = UiBuild.Rect(root, "Icon", UiBuild.TopCenter, new Vector2(0f, -TopMargin), new Vector2(130f, 130f), UiBuild.TopCenter);
         UiBuild.Panel(icon, Accent, 65f, raycast: false);
-        Img(icon, "Scissors", UiBuild.Center, Vector2.Zero, new Vector2(86f, 86f), Paper, sprite: "scissors");
+        Img(icon, "Scissors", UiBuild.Center, Vector2.Zero, new Vector2(86f, 86f), Paper, sprite: Sprites.Scissors);
         Txt(root, "Title", UiBuild.TopCenter, new Vector2(0f, -340f), new Vector2(1000f, 100f), "Cut the video!", 84f, Paper, bold: true, pivot: UiBuild.TopCenter);
         Txt(root, "Subtitle", UiBuild.TopCenter, new Vector2(0f, -442f), new Vector2(1000f, 60f), "Tap anywhere when the marker is in the green", 40f, Soft, pivot: UiBuild.TopCenter);
 
@@ -188,7 +175,7 @@ public static class MiniGameTemplates
 
         // the cutter: a bar whose middle is worth the most, and the marker that slides along it
         var cutter = UiBuild.Rect(root, "Cutter", UiBuild.TopCenter, new Vector2(0f, -966f), new Vector2(940f, 190f), UiBuild.TopCenter);
-        Img(cutter, "Pointer", UiBuild.TopCenter, new Vector2(0f, 6f), new Vector2(64f, 64f), Sun, sprite: "arrow_down", pivot: UiBuild.TopCenter);
+        Img(cutter, "Pointer", UiBuild.TopCenter, new Vector2(0f, 6f), new Vector2(64f, 64f), Sun, sprite: Sprites.ArrowDown, pivot: UiBuild.TopCenter);
         var track = UiBuild.Rect(cutter, "Track", UiBuild.BottomCenter, new Vector2(0f, 20f), new Vector2(900f, 96f), UiBuild.BottomCenter);
         UiBuild.Panel(track, DislikeRed, 48f, raycast: false);
         Img(track, "ZoneOrange", UiBuild.Center, Vector2.Zero, new Vector2(560f, 96f), Orange, 48f);
@@ -213,7 +200,7 @@ public static class MiniGameTemplates
         for (int c = 0; c < CutGame.Cuts; c++)
         {
             var slot = Img(strip, "Slot" + c, UiBuild.Center, new Vector2((c - 1) * FrameGap, -30f), new Vector2(FrameSize, FrameSize), new Color(1f, 1f, 1f, 0.10f), 28f);
-            Img(slot.RectTransform!, "Mark", UiBuild.Center, Vector2.Zero, new Vector2(90f, 90f), new Color(1f, 1f, 1f, 0.25f), sprite: "scissors");
+            Img(slot.RectTransform!, "Mark", UiBuild.Center, Vector2.Zero, new Vector2(90f, 90f), new Color(1f, 1f, 1f, 0.25f), sprite: Sprites.Scissors);
             game.tempImage.Add(slot);
         }
         game.progresPanel = strip;
@@ -226,7 +213,7 @@ public static class MiniGameTemplates
         var fin = PopCard(root, "FinishPopUp", new Vector2(0f, 60f), new Vector2(840f, 600f), Sun, 72f);
         var star = UiBuild.Rect(fin, "Badge", UiBuild.TopCenter, new Vector2(0f, 90f), new Vector2(200f, 200f));
         UiBuild.Panel(star, Sun, 100f, raycast: false);
-        Img(star, "Star", UiBuild.Center, Vector2.Zero, new Vector2(130f, 130f), Paper, sprite: "star");
+        Img(star, "Star", UiBuild.Center, Vector2.Zero, new Vector2(130f, 130f), Paper, sprite: Sprites.Star);
         Txt(fin, "Title", UiBuild.TopCenter, new Vector2(0f, -140f), new Vector2(780f, 90f), "Final cut", 64f, Ink, bold: true, pivot: UiBuild.TopCenter);
         game.FinishTextInfo = Txt(fin, "Percent", UiBuild.Center, new Vector2(0f, -40f), new Vector2(760f, 180f), "0%", 160f, Green, bold: true);
         Txt(fin, "Note", UiBuild.BottomCenter, new Vector2(0f, 50f), new Vector2(760f, 60f), "the middle of your three cuts", 40f, Muted, pivot: UiBuild.BottomCenter);
@@ -235,7 +222,7 @@ public static class MiniGameTemplates
     }
 
     /// <summary>The sprite name of frame <paramref name="frame"/> (0-based) of cut video <paramref name="video"/>.</summary>
-    public static string ClipSprite(int video, int frame) => "clip_" + CutVideos[video] + "_" + (frame + 1);
+    public static string ClipSprite(int video, int frame) => Sprites.ClipFrames[video][frame];
 
     // ---------------- upload game ----------------
 
@@ -258,15 +245,15 @@ public static class MiniGameTemplates
         picture.FillOrigin = FillOrigin.Start;
         picture.FillAmount = 0f;
         game.video = picture;
-        Img(card, "Play", UiBuild.Center, Vector2.Zero, new Vector2(220f, 220f), Paper, sprite: "video");
+        Img(card, "Play", UiBuild.Center, Vector2.Zero, new Vector2(220f, 220f), Paper, sprite: Sprites.Video);
 
         game.procent = Txt(root, "Percent", UiBuild.TopCenter, new Vector2(0f, -900f), new Vector2(800f, 150f), "0", 130f, Paper, bold: true, pivot: UiBuild.TopCenter);
         game.slider = Bar(root, "Bar", UiBuild.TopCenter, new Vector2(0f, -1070f), new Vector2(880f, 72f), DeckLight, Green, UiBuild.TopCenter);
 
         var button = UiBuild.Rect(root, "TapButton", UiBuild.BottomCenter, new Vector2(0f, 330f), new Vector2(420f, 420f));
-        Img(button, "Glow", UiBuild.Center, new Vector2(0f, -12f), new Vector2(560f, 560f), Accent.WithAlpha(0.35f), sprite: "glow");
-        Img(button, "Face", UiBuild.Center, Vector2.Zero, new Vector2(420f, 420f), Accent, sprite: "circle");
-        Img(button, "Arrow", UiBuild.Center, new Vector2(0f, 40f), new Vector2(190f, 190f), Paper, sprite: "upload");
+        Img(button, "Glow", UiBuild.Center, new Vector2(0f, -12f), new Vector2(560f, 560f), Accent.WithAlpha(0.35f), sprite: Sprites.Glow);
+        Img(button, "Face", UiBuild.Center, Vector2.Zero, new Vector2(420f, 420f), Accent, sprite: Sprites.Circle);
+        Img(button, "Arrow", UiBuild.Center, new Vector2(0f, 40f), new Vector2(190f, 190f), Paper, sprite: Sprites.Upload);
         Txt(button, "Label", UiBuild.Center, new Vector2(0f, -110f), new Vector2(360f, 90f), "TAP!", 72f, Paper, bold: true);
         game.tapButton = button;
         return game;
@@ -321,14 +308,14 @@ public static class MiniGameTemplates
         Img(cross, "V", UiBuild.Center, Vector2.Zero, new Vector2(5f, 70f), Soft, 2f);
         scan.CenterOfCamera = cross;
 
-        var focus = Img(view, "Focus", UiBuild.Center, Vector2.Zero, new Vector2(170f, 170f), RecordVideo.InFrameColor.WithAlpha(0.85f), sprite: "ring");
+        var focus = Img(view, "Focus", UiBuild.Center, Vector2.Zero, new Vector2(170f, 170f), RecordVideo.InFrameColor.WithAlpha(0.85f), sprite: Sprites.Ring);
         focus.GameObject.SetActive(false);
         game.focus = focus.RectTransform;
 
-        var arrow = Img(view, "Arrow", UiBuild.Center, Vector2.Zero, new Vector2(130f, 130f), Sun, sprite: "arrow_up");
+        var arrow = Img(view, "Arrow", UiBuild.Center, Vector2.Zero, new Vector2(130f, 130f), Sun, sprite: Sprites.ArrowUp);
         scan.Arrow = arrow.RectTransform;
 
-        var rec = Img(view, "Rec", UiBuild.TopLeft, new Vector2(40f, -40f), new Vector2(52f, 52f), RecordVideo.OutOfFrameColor, sprite: "record", pivot: UiBuild.TopLeft);
+        var rec = Img(view, "Rec", UiBuild.TopLeft, new Vector2(40f, -40f), new Vector2(52f, 52f), RecordVideo.OutOfFrameColor, sprite: Sprites.Record, pivot: UiBuild.TopLeft);
         Txt(rec.RectTransform!, "Label", new Vector2(1f, 0.5f), new Vector2(14f, 0f), new Vector2(120f, 56f), "REC", 44f, RecordVideo.OutOfFrameColor, TextAnchor.MiddleLeft, bold: true, pivot: new Vector2(0f, 0.5f));
         rec.GameObject.SetActive(false);
         game.Rec = rec;
@@ -341,7 +328,7 @@ public static class MiniGameTemplates
         game.hintText.MaxFontSize = 46f;
 
         var progress = UiBuild.Rect(root, "Recorded", UiBuild.TopCenter, new Vector2(0f, -band + 90f), new Vector2(760f, 60f), UiBuild.TopCenter);
-        Img(progress, "Dot", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(44f, 44f), RecordVideo.OutOfFrameColor, sprite: "record", pivot: new Vector2(0f, 0.5f));
+        Img(progress, "Dot", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(44f, 44f), RecordVideo.OutOfFrameColor, sprite: Sprites.Record, pivot: new Vector2(0f, 0.5f));
         game.slider = Bar(progress, "Bar", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(690f, 34f), new Color(1f, 1f, 1f, 0.35f), RecordVideo.OutOfFrameColor, new Vector2(1f, 0.5f));
 
         var joy = Joystick.Create(root, 260f, 0.24f);
@@ -355,7 +342,7 @@ public static class MiniGameTemplates
         var reward = PopCard(root, "RewardPanel", new Vector2(0f, 40f), new Vector2(840f, 620f), DislikeRed, 72f);
         var badge = UiBuild.Rect(reward, "Badge", UiBuild.TopCenter, new Vector2(0f, 90f), new Vector2(200f, 200f));
         UiBuild.Panel(badge, DislikeRed, 100f, raycast: false);
-        Img(badge, "Camera", UiBuild.Center, Vector2.Zero, new Vector2(120f, 120f), Paper, sprite: "camera");
+        Img(badge, "Camera", UiBuild.Center, Vector2.Zero, new Vector2(120f, 120f), Paper, sprite: Sprites.Camera);
         Txt(reward, "Title", UiBuild.TopCenter, new Vector2(0f, -140f), new Vector2(780f, 90f), "Clip recorded!", 62f, Ink, bold: true, pivot: UiBuild.TopCenter);
         game.rewardText = Txt(reward, "Percent", UiBuild.Center, new Vector2(0f, -30f), new Vector2(760f, 170f), "0%", 150f, Green, bold: true);
         game.rewardProgress = Bar(reward, "Result", UiBuild.BottomCenter, new Vector2(0f, 70f), new Vector2(700f, 50f), Track, Green, UiBuild.BottomCenter);

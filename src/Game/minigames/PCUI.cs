@@ -3,22 +3,6 @@ using System.Globalization;
 using Homecast.Engine;
 using Zarvo.AppmetricaHelper;
 
-/// <summary>What started the running mini-game cycle: a video button or a movie button.</summary>
-public enum CycleGameType
-{
-    OnlyMiniGame = 0,
-    MovieGame = 1,
-}
-
-/// <summary>The cut scenes a movie button draws its movie from.</summary>
-public sealed class MovieGroup
-{
-    public int[] id = Array.Empty<int>();
-
-    public MovieGroup() { }
-    public MovieGroup(int[] ids) { id = ids ?? Array.Empty<int>(); }
-}
-
 /// <summary>
 /// The PC screen: video buttons and movie buttons that open with the subscriber count, and the PC's upgrade
 /// offer. A button starts a cycle of three mini-games (like, cut, upload, or record, cut, upload); every
@@ -54,6 +38,8 @@ public sealed class PCUI : Component
     public List<LockItem> lockItemsMovie = new();
     /// <summary>Per movie button (place = number − 1), the cut scenes to draw from.</summary>
     public List<MovieGroup> movieGroups = new();
+    /// <summary>Per movie button (place = number − 1), the like game's level of the video cycles after its movie.</summary>
+    public List<int> likeLevelsMovie = new();
     /// <summary>Cut scene of the fixed-scene record game (<see cref="StartRecor"/>).</summary>
     public int ID;
     public int[] pricesGames = Array.Empty<int>();
@@ -69,8 +55,10 @@ public sealed class PCUI : Component
     public bool isShow;
     /// <summary>Scores of the running cycle by <see cref="TypeMiniGame"/>.</summary>
     public float[] Score = new float[Enum.GetValues<TypeMiniGame>().Length];
-    /// <summary>Number of the movie button of the last movie cycle; also the like game's level.</summary>
+    /// <summary>Number of the movie button of the last movie cycle.</summary>
     public int numOfButton = 1;
+    /// <summary>The like game's level: the first level until a movie cycle sets its button's like level.</summary>
+    public int likeLevel = LikeGameData.FirstLevel;
     public RoutineHandle DoUpGrade;
     public CycleGameType cycleGameType = CycleGameType.OnlyMiniGame;
     /// <summary>The last started mini-game.</summary>
@@ -85,47 +73,50 @@ public sealed class PCUI : Component
     /// <summary>The channel's subscriber count at the top of the screen.</summary>
     public Text? channelSubs;
 
-    private Action<int>? subsChanged, coinsChanged;
     private Action<TypeMiniGame, float>? stopMiniGame;
     private Action? hidden;
-    private bool subsSubscribed, coinsSubscribed;
 
     public void Init()
     {
         for (int i = 0; i < lockItemsGames.Count; i++) lockItemsGames[i]?.Init();
         for (int i = 0; i < lockItemsMovie.Count; i++) lockItemsMovie[i]?.Init();
         UpgradeButtonDisable = UpgradeButton?.GetComponent<Image>();
-        if (closeButton != null)
-        {
-            closeButton.OnClick.RemoveAllListeners();
-            closeButton.OnClick.AddListener(OnCloseClick);
-        }
-        if (UpgradeButton != null)
-        {
-            UpgradeButton.OnClick.RemoveAllListeners();
-            UpgradeButton.OnClick.AddListener(OnUpgradeClick);
-        }
-        InitLockItem(0);
-        if (!subsSubscribed)
-        {
-            SLS.Data.Game.Subscribers.OnValueChanged += subsChanged ??= InitLockItem;
-            subsSubscribed = true;
-        }
+        closeButton?.SetOnlyListener(OnCloseClick);
+        UpgradeButton?.SetOnlyListener(OnUpgradeClick);
+        var game = SLS.Data.Game;
+        game.Subscribers.Bind(this, OnSubscribersChanged, runNow: true);
+        // the cards' "up to" gains follow the needs while the screen is open
+        game.Hungry.Bind(this, OnNeedChanged);
+        game.Mood.Bind(this, OnNeedChanged);
+        game.Tired.Bind(this, OnNeedChanged);
     }
+
+    private void OnSubscribersChanged(int old, int now) => InitLockItem(now);
+
+    private void OnNeedChanged(int old, int now)
+    {
+        if (isShow) InitLockItem(0);
+    }
+
+    /// <summary>The card's value: the most the button's video can bring now, by the reward panel's rule.</summary>
+    public static string CardGain(int price, GameData game)
+        => "+" + RewardAll.TopGain(price, RewardAll.NeedsMean(game), game.Subscribers.Value).ToString(CultureInfo.InvariantCulture);
 
     // ---------------- buttons ----------------
 
     /// <summary>Opens the buttons the subscriber count has reached and closes the others; the argument is not used.</summary>
     public void InitLockItem(int id)
     {
-        int v = SLS.Data.Game.Subscribers.Value;
-        Refresh(lockItemsGames, pricesGames, pricesGamesText, v);
-        Refresh(lockItemsMovie, pricesMovie, pricesMovieText, v);
+        var game = SLS.Data.Game;
+        int v = game.Subscribers.Value;
+        Refresh(lockItemsGames, pricesGames, pricesGamesText, game);
+        Refresh(lockItemsMovie, pricesMovie, pricesMovieText, game);
         if (channelSubs != null) channelSubs.Value = SplitInt.SplitSubscribe(v) + " subscribers";
     }
 
-    private void Refresh(List<LockItem> buttons, int[] prices, Text?[] texts, int subscribers)
+    private void Refresh(List<LockItem> buttons, int[] prices, Text?[] texts, GameData game)
     {
+        int subscribers = game.Subscribers.Value;
         var lockSprite = LockImage?.Sprite;
         for (int i = 0; i < buttons.Count; i++)
         {
@@ -141,7 +132,7 @@ public sealed class PCUI : Component
                 continue;
             }
             int price = i < prices.Length ? prices[i] : 0;
-            if (i < texts.Length && texts[i] != null) texts[i]!.Value = price.ToString(CultureInfo.InvariantCulture);
+            if (i < texts.Length && texts[i] != null) texts[i]!.Value = CardGain(price, game);
             if (click != null) click.Enabled = true;
             if (picture != null) picture.Sprite = item.image;
             item.ShowLocked(false);
@@ -162,14 +153,15 @@ public sealed class PCUI : Component
             UpgradeButtonBG?.GameObject.SetActive(false);
             UpgradeButton?.GameObject.SetActive(false);
         }
-        SubscribeCoins(true);
+        // coins keep arriving from the passive income while the screen is open; the affordable mark follows them
+        SLS.Data.Game.Coins.Bind(this, OnCoinsChanged);
         isShow = true;
         ScalePanel.Open(settingsContainer, TimeToInteractUI, backdrop);
     }
 
     public void Hide()
     {
-        SubscribeCoins(false);
+        SLS.Data.Game.Coins.Unbind(this, OnCoinsChanged);
         ScalePanel.Close(settingsContainer, TimeToInteractUI, hidden ??= OnHidden, backdrop);
     }
 
@@ -194,17 +186,7 @@ public sealed class PCUI : Component
         if (UpgradeButtonDisable != null) UpgradeButtonDisable.Enabled = SLS.Data.Game.Coins.Value >= PriceUpgrade;
     }
 
-    // coins keep arriving from the passive income while the screen is open; the affordable mark follows them
-    private void OnCoinsChanged(int coins) => UpdateUpgradeMark();
-
-    private void SubscribeCoins(bool on)
-    {
-        if (on == coinsSubscribed) return;
-        coinsSubscribed = on;
-        var coins = SLS.Data.Game.Coins;
-        if (on) coins.OnValueChanged += coinsChanged ??= OnCoinsChanged;
-        else if (coinsChanged != null) coins.OnValueChanged -= coinsChanged;
-    }
+    private void OnCoinsChanged(int old, int now) => UpdateUpgradeMark();
 
     private static ActiveItem? ActiveItem => ScalePanel.Scene?.player?.activeItem;
 
@@ -222,6 +204,7 @@ public sealed class PCUI : Component
         var coins = SLS.Data.Game.Coins;
         if (coins.Value < PriceUpgrade) return;
         coins.Value -= PriceUpgrade;
+        Purchases.Paid(PurchaseKind.Upgrade, PriceUpgrade);
         SoundManager.Instance?.Play(SoundCollection.bonus_bust_speed);
         DoUpGrade = StartRoutine(UpgradeRoutine());
     }
@@ -271,6 +254,7 @@ public sealed class PCUI : Component
         cycleGameType = CycleGameType.MovieGame;
         Price = pricesMovie[i - 1];
         numOfButton = i;
+        if (i <= likeLevelsMovie.Count) likeLevel = likeLevelsMovie[i - 1];
         AnalyticsHelper.StartLevel(i);
         StartRecordVideoGame();
     }
@@ -295,7 +279,7 @@ public sealed class PCUI : Component
     {
         var game = Spawn(likeGame, TypeMiniGame.Like);
         if (game == null) return;
-        game.Level = numOfButton;
+        game.Level = likeLevel;
         game.Init();
         game.OnEndGame += stopMiniGame ??= StopMiniGame;
         var webCam = ActiveItem?.WebCam;
@@ -326,13 +310,13 @@ public sealed class PCUI : Component
         SetFieldOfView(RecordFieldOfView);
     }
 
-    private void StartCutGame()
+    internal void StartCutGame()
     {
         var game = Spawn(cutGame, TypeMiniGame.Cut);
         if (game != null) Begin(game);
     }
 
-    private void StartUpLoadGame()
+    internal void StartUpLoadGame()
     {
         var game = Spawn(upLoadGame, TypeMiniGame.UpLoad);
         if (game != null) Begin(game);
@@ -438,14 +422,4 @@ public sealed class PCUI : Component
     }
 
     public void ClearScore() => Array.Clear(Score);
-
-    protected override void OnDestroy()
-    {
-        // the save record outlives the level: a screen that goes with its level must stop listening to it
-        if (SaveLoadSystem.Instance?.Data == null) return;
-        var game = SLS.Data.Game;
-        if (subsSubscribed && subsChanged != null) game.Subscribers.OnValueChanged -= subsChanged;
-        if (coinsSubscribed && coinsChanged != null) game.Coins.OnValueChanged -= coinsChanged;
-        subsSubscribed = coinsSubscribed = false;
-    }
 }

@@ -4,8 +4,8 @@ using Homecast.Engine;
 
 /// <summary>
 /// The designer values of the PC screen (data/PcScreen.json): the video and movie buttons with their unlock
-/// thresholds, prices, captions and pictures, the cut scenes each movie button draws from, and the scene of
-/// the fixed-scene record game.
+/// thresholds, prices, captions and pictures, the cut scenes and the like game's level of each movie button,
+/// and the scene of the fixed-scene record game.
 /// </summary>
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed class PcScreenData
@@ -18,12 +18,28 @@ public sealed class PcScreenData
     public List<PcButtonData> MovieButtons = new();
     public int RecordScene;
 
-    /// <summary>Reads and checks the file; throws a <see cref="ResourceException"/> naming the file and the field at fault.</summary>
-    public static PcScreenData Load(ResourceStore store)
+    /// <summary>
+    /// Reads and checks the file, with the movie buttons' like levels against the tuning's like-game rows when
+    /// <paramref name="settings"/> is given; throws a <see cref="ResourceException"/> naming the file and the field at fault.
+    /// </summary>
+    public static PcScreenData Load(ResourceStore store, GameSettings? settings = null)
     {
         var data = store.LoadRequiredAsset<PcScreenData>(AssetName);
         Validate(data);
+        if (settings != null) Validate(data, settings);
         return data;
+    }
+
+    /// <summary>Every movie button's like level needs its row in the tuning (GameSettings.json), or its movie would leave the like game on row 0.</summary>
+    public static void Validate(PcScreenData d, GameSettings settings)
+    {
+        for (int i = 0; i < d.MovieButtons.Count; i++)
+        {
+            int level = d.MovieButtons[i].LikeLevel;
+            if (LikeGameData.RowFor(settings.likeGameData, level) < 0)
+                throw new ResourceException(AssetName + ".json", "MovieButtons[" + i.ToString(CultureInfo.InvariantCulture) + "].LikeLevel",
+                    "no likeGameData row in GameSettings.json has Level " + level.ToString(CultureInfo.InvariantCulture));
+        }
     }
 
     public static void Validate(PcScreenData d)
@@ -39,6 +55,7 @@ public sealed class PcScreenData
             string f = "GameButtons[" + i.ToString(CultureInfo.InvariantCulture) + "]";
             Button(file, f, b);
             if (b.Scenes.Length > 0) throw new ResourceException(file, f + ".Scenes", "only movie buttons draw cut scenes; remove it");
+            if (b.LikeLevel != 0) throw new ResourceException(file, f + ".LikeLevel", "only movie buttons set the like game's level; remove it");
             firstOpen |= b.SubsOpen == 0;
         }
         // a new channel has no subscribers: without a button open from 0 no video could ever be made
@@ -49,6 +66,8 @@ public sealed class PcScreenData
             string f = "MovieButtons[" + i.ToString(CultureInfo.InvariantCulture) + "]";
             Button(file, f, b);
             if (b.Scenes.Length == 0) throw new ResourceException(file, f + ".Scenes", "needs at least one cut scene number");
+            if (b.LikeLevel < 1)
+                throw new ResourceException(file, f + ".LikeLevel", "needs the like game's level of the video cycles after this movie, 1 or more (got " + b.LikeLevel.ToString(CultureInfo.InvariantCulture) + ")");
             for (int k = 0; k < b.Scenes.Length; k++)
                 if (b.Scenes[k] < 0)
                     throw new ResourceException(file, f + ".Scenes[" + k.ToString(CultureInfo.InvariantCulture) + "]",
@@ -61,21 +80,10 @@ public sealed class PcScreenData
     {
         if (b == null) throw new ResourceException(file, f, "is missing (null)");
         if (string.IsNullOrWhiteSpace(b.Title)) throw new ResourceException(file, f + ".Title", "must not be empty");
-        if (string.IsNullOrWhiteSpace(b.Icon)) throw new ResourceException(file, f + ".Icon", "must name a sprite");
+        if (Sprites.Problem(b.Icon) is { } icon) throw new ResourceException(file, f + ".Icon", icon);
         if (b.SubsOpen < 0) throw new ResourceException(file, f + ".SubsOpen", "must be 0 or more (got " + b.SubsOpen.ToString(CultureInfo.InvariantCulture) + ")");
         if (b.Price < MinPrice)
             throw new ResourceException(file, f + ".Price", "must be " + MinPrice.ToString(CultureInfo.InvariantCulture) + " or more, or the button multiplies every score by 0 (got " + b.Price.ToString(CultureInfo.InvariantCulture) + ")");
         b.Scenes ??= Array.Empty<int>();
     }
-}
-
-/// <summary>One button of the PC screen.</summary>
-[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
-public sealed class PcButtonData
-{
-    public string Title = "";
-    public string Icon = "";
-    public int SubsOpen;
-    public int Price;
-    public int[] Scenes = Array.Empty<int>();
 }

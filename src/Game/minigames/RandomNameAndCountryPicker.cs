@@ -1,16 +1,5 @@
 using Homecast.Engine;
 
-/// <summary>A drawn viewer or blogger: name, country, a comment and the country's flag.</summary>
-public sealed class RandomPlayerInfo
-{
-    public string playerName = "";
-    public string countryName = "";
-    public string comm = "";
-    public Sprite? countrySprite;
-
-    public override string ToString() => "PlayerInfo " + playerName + ": " + comm;
-}
-
 /// <summary>
 /// Draws random names, countries and comments. The two text lists are shared by every picker: the first
 /// picker to be initialised (the viewer comments') loads them, and the leaderboard's picker draws from them.
@@ -21,12 +10,7 @@ public sealed class RandomNameAndCountryPicker : Component
     public const string CommentsResource = "TextFiles/comm";
 
     /// <summary>The flag sprites drawn by the host; a sprite's name gives the country's name.</summary>
-    public static readonly string[] FlagSpriteNames =
-    {
-        "united_states2", "united_kingdom2", "canada2", "australia2", "germany2", "france2", "italy2", "spain2",
-        "portugal2", "netherlands2", "sweden2", "norway2", "finland2", "poland2", "ireland2", "brazil2",
-        "argentina2", "mexico2", "japan2", "south_korea2", "india2", "turkey2", "greece2", "new_zealand2",
-    };
+    public static readonly string[] FlagSpriteNames = Sprites.Flags;
 
     /// <summary>The last initialised picker.</summary>
     public static RandomNameAndCountryPicker? Instance;

@@ -12,11 +12,16 @@ using Zarvo.AppmetricaHelper;
 /// </summary>
 public sealed class RewardAll : Component
 {
-    /// <summary>The first video of a new channel always brings this many subscribers.</summary>
-    public const int FirstReward = 200;
-    /// <summary>From this needs mean on the gain is the full score mean.</summary>
-    public const float NeedsForFullReward = 50f;
+    /// <summary>The first video of a new channel always brings this many subscribers (GameSettings.json).</summary>
+    public static int FirstReward => GameSettings.Current.FirstReward;
+    /// <summary>From this needs mean on the gain is the full score mean (GameSettings.json).</summary>
+    public static float NeedsForFullReward => GameSettings.Current.NeedsForFullReward;
     public const float CountUpTime = 3f;
+    /// <summary>
+    /// How much the total bar's holder swells when icons arrive: a small widening and a stronger thickening,
+    /// so the pulse shows while the bar stays inside the panel's margins.
+    /// </summary>
+    public static readonly Vector3 BarPunch = new(0.05f, 0.3f, 0f);
 
     public RectTransform? settingsContainer;
     /// <summary>Template of the icon that flies into the total bar.</summary>
@@ -85,9 +90,7 @@ public sealed class RewardAll : Component
     /// <summary>Makes <see cref="Hide"/> the only click handler of the close button.</summary>
     public void PrepareButtons()
     {
-        if (closeSettingsButton == null) return;
-        closeSettingsButton.OnClick.RemoveAllListeners();
-        closeSettingsButton.OnClick.AddListener(closeClick ??= Hide);
+        closeSettingsButton?.SetOnlyListener(closeClick ??= Hide);
     }
 
     public void Show()
@@ -126,9 +129,9 @@ public sealed class RewardAll : Component
     public void Clear() => Array.Clear(_score);
 
     /// <summary>
-    /// The subscribers a cycle earns: the score mean <paramref name="scoreMean"/> when the needs mean is 50 or
-    /// more, else s + (70 − needs) × (s / −100), which is s × (30 + needs) / 100. A channel without subscribers
-    /// always gets <see cref="FirstReward"/>. A result that is not a number counts as 0.
+    /// The subscribers a cycle earns: the score mean <paramref name="scoreMean"/> when the needs mean is
+    /// <see cref="NeedsForFullReward"/> or more, else s + (70 − needs) × (s / −100), which is s × (30 + needs) / 100.
+    /// A channel without subscribers always gets <see cref="FirstReward"/>. A result that is not a number counts as 0.
     /// </summary>
     public static float Gain(float scoreMean, float needs, int subscribers)
     {
@@ -140,6 +143,21 @@ public sealed class RewardAll : Component
             reward = 0f;
         }
         return reward;
+    }
+
+    /// <summary>The needs mean the gain is cut by: hunger, mood and rest on a 0–100 scale.</summary>
+    public static float NeedsMean(GameData game)
+        => SplitInt.CalculateSum(game.Hungry.Value, game.Mood.Value, game.Tired.Value, 100f);
+
+    /// <summary>
+    /// The most a cycle of the button priced <paramref name="price"/> can bring now: every game at its top score
+    /// (100, scaled by price / 100 as the PC screen does), through <see cref="ScoreMean"/> and <see cref="Gain"/>.
+    /// </summary>
+    public static int TopGain(int price, float needs, int subscribers)
+    {
+        float max = price / 100 * 100f;
+        float mean = max > 0f ? SplitInt.CalculateSum(max, max, max, max) : 0f;
+        return Whole(Gain(mean, needs, subscribers));
     }
 
     /// <summary>
@@ -168,7 +186,7 @@ public sealed class RewardAll : Component
     {
         yield return Wait.Seconds(1f);
         var game = SLS.Data.Game;
-        float needs = SplitInt.CalculateSum(game.Hungry.Value, game.Mood.Value, game.Tired.Value, 100f);
+        float needs = NeedsMean(game);
         NameBars();
         SortScore();
         float max = NumOfButton * 100f;
@@ -262,7 +280,7 @@ public sealed class RewardAll : Component
         if (!p && sliderPanel != null)
         {
             p = true;
-            sliderPanel.Transform.TweenPunchScale(new Vector3(0.5f, 0.5f, 0.5f), 0.4f, 1, 1f).OnComplete(punchDone ??= () => p = false);
+            sliderPanel.Transform.TweenPunchScale(BarPunch, 0.4f, 1, 1f).OnComplete(punchDone ??= () => p = false);
         }
     }
 }

@@ -4,7 +4,8 @@ using Homecast.Engine;
 /// <summary>
 /// How the PC screen, the reward panel and the leaderboard open and close: the container grows from nothing
 /// with a back ease-out and shrinks with a back ease-in; an optional dimmer behind it fades along. Earlier
-/// tweens of the container end first, so an opening and a closing never fight over the scale.
+/// tweens of the container end first, so an opening and a closing never fight over the scale. With reduced motion
+/// the tweens take a shorter time (<see cref="ScreenMotion"/>). An open panel is a focus scope for the keys and the gamepad.
 /// </summary>
 public static class ScalePanel
 {
@@ -13,6 +14,7 @@ public static class ScalePanel
 
     public static void Open(RectTransform? container, float time, Image? dim = null)
     {
+        time = ScreenMotion.Duration(time);
         if (dim != null)
         {
             dim.KillTweens();
@@ -20,6 +22,7 @@ public static class ScalePanel
             dim.TweenAlpha(DimAlpha, time);
         }
         if (container == null) return;
+        FocusScope.Ensure(container.GameObject);
         container.KillTweens();
         container.LocalScale = Vector3.Zero;
         container.TweenScale(Vector3.One, time).SetEase(Ease.OutBack);
@@ -29,6 +32,7 @@ public static class ScalePanel
     /// <summary>Shrinks the container to nothing; <paramref name="done"/> runs when the tween completes.</summary>
     public static void Close(RectTransform? container, float time, Action? done, Image? dim = null)
     {
+        time = ScreenMotion.Duration(time);
         if (dim != null)
         {
             dim.KillTweens();

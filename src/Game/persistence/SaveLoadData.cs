@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Homecast.Engine;
 
 /// <summary>
 /// The save record: all progress and settings, persisted as one compact JSON text. Keys follow the fields in
@@ -45,7 +46,7 @@ public sealed class SaveLoadData
 
     /// <summary>
     /// Reads a record from its text. Missing keys keep the fresh record's values, unknown keys are ignored and
-    /// array lengths come from the text. Throws <see cref="SaveFormatException"/> naming what is wrong when the
+    /// array lengths come from the text. A number outside its field's range is brought into it (and logged). Throws <see cref="SaveFormatException"/> naming what is wrong when the
     /// text is not JSON, holds a value of the wrong type, or holds none of the record's sections.
     /// </summary>
     public static SaveLoadData FromJson(string text)
@@ -161,12 +162,31 @@ public sealed class SaveLoadData
         throw new SaveFormatException($"{path} should be true or false but is {Describe(e.ValueKind)}");
     }
 
-    /// <summary>Reads {"value":n}; a missing "value" keeps <paramref name="fallback"/>.</summary>
-    internal static StoredValue<int> ReadStoredInt(JsonElement e, string path, int fallback)
+    /// <summary>
+    /// Reads {"value":n}; a missing "value" keeps <paramref name="fallback"/>. A value outside
+    /// <paramref name="min"/>..<paramref name="max"/> is brought to the nearest end, with a warning.
+    /// </summary>
+    internal static StoredValue<int> ReadStoredInt(JsonElement e, string path, int fallback, int min = int.MinValue, int max = int.MaxValue)
     {
         Expect(e, JsonValueKind.Object, path);
-        return new StoredValue<int>(e.TryGetProperty("value", out var v) ? ReadInt(v, path + ".value") : fallback);
+        int value = e.TryGetProperty("value", out var v) ? ReadInt(v, path + ".value") : fallback;
+        return new StoredValue<int>(InRange(value, min, max, path));
     }
+
+    /// <summary>Brings a read value into its range; the warning names the field and both values.</summary>
+    internal static int InRange(int value, int min, int max, string path)
+    {
+        int kept = Math.Clamp(value, min, max);
+        if (kept != value)
+            Log.Warning($"Saved record: {FieldName(path)} was {value.ToString(CultureInfo.InvariantCulture)}, outside {RangeText(min, max)}; it is read as {kept.ToString(CultureInfo.InvariantCulture)}.");
+        return kept;
+    }
+
+    private static string FieldName(string path) => path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : path;
+
+    private static string RangeText(int min, int max) => max == int.MaxValue
+        ? min.ToString(CultureInfo.InvariantCulture) + " and above"
+        : min.ToString(CultureInfo.InvariantCulture) + ".." + max.ToString(CultureInfo.InvariantCulture);
 
     internal static StoredValue<bool> ReadStoredBool(JsonElement e, string path, bool fallback)
     {
@@ -187,12 +207,17 @@ public sealed class SaveLoadData
         return new StoredValue<List<int>>(list);
     }
 
-    internal static int[] ReadIntArray(JsonElement e, string path)
+    internal static int[] ReadIntArray(JsonElement e, string path, int min = int.MinValue, int max = int.MaxValue)
     {
         Expect(e, JsonValueKind.Array, path);
         var result = new int[e.GetArrayLength()];
         int i = 0;
-        foreach (var item in e.EnumerateArray()) { result[i] = ReadInt(item, Index(path, i)); i++; }
+        foreach (var item in e.EnumerateArray())
+        {
+            string p = Index(path, i);
+            result[i] = InRange(ReadInt(item, p), min, max, p);
+            i++;
+        }
         return result;
     }
 
@@ -221,152 +246,4 @@ public sealed class SaveLoadData
         JsonValueKind.Null => "null",
         _ => "missing",
     };
-}
-
-/// <summary>The game progress.</summary>
-public sealed class GameData
-{
-    public const int BuyZoneCount = 30;
-    public const int UpgradeItemCount = 5;
-    public const int LeaderCount = 30;
-
-    public StoredValue<int> Level = new(1);
-    public StoredValue<int> LevelCount = new(1);
-    public StoredValue<int> Coins = new(0);
-    public StoredValue<int> Hungry = new(100);
-    public StoredValue<int> Mood = new(100);
-    public StoredValue<int> Tired = new(100);
-    /// <summary>0 not chosen yet, 1 female, 2 male.</summary>
-    public StoredValue<int> Sex = new(0);
-    public StoredValue<int> Subscribers = new(0);
-    /// <summary>State of each buy zone by its ID: 1 bought, 0 not.</summary>
-    public StoredValue<int>[] BuyZones = NewZones(BuyZoneCount);
-    public StoredValue<int> CountBuyGame = new(1);
-    public StoredValue<int> StepTutor = new(0);
-    /// <summary>Upgrade level of each home item by its ID; changed in place, so the changer saves.</summary>
-    public int[] UpgradeItems = new int[UpgradeItemCount];
-    public string[] LeadersName = NewNames(LeaderCount);
-    public int[] LeadersSub = new int[LeaderCount];
-
-    private static StoredValue<int>[] NewZones(int n)
-    {
-        var a = new StoredValue<int>[n];
-        for (int i = 0; i < n; i++) a[i] = new StoredValue<int>(0);
-        return a;
-    }
-
-    private static string[] NewNames(int n)
-    {
-        var a = new string[n];
-        Array.Fill(a, "");
-        return a;
-    }
-
-    internal void Write(Utf8JsonWriter w)
-    {
-        w.WriteStartObject();
-        SaveLoadData.WriteStored(w, "Level", Level);
-        SaveLoadData.WriteStored(w, "LevelCount", LevelCount);
-        SaveLoadData.WriteStored(w, "Coins", Coins);
-        SaveLoadData.WriteStored(w, "Hungry", Hungry);
-        SaveLoadData.WriteStored(w, "Mood", Mood);
-        SaveLoadData.WriteStored(w, "Tired", Tired);
-        SaveLoadData.WriteStored(w, "Sex", Sex);
-        SaveLoadData.WriteStored(w, "Subscribers", Subscribers);
-        w.WritePropertyName("BuyZones");
-        w.WriteStartArray();
-        for (int i = 0; i < BuyZones.Length; i++) SaveLoadData.WriteStored(w, BuyZones[i]);
-        w.WriteEndArray();
-        SaveLoadData.WriteStored(w, "CountBuyGame", CountBuyGame);
-        SaveLoadData.WriteStored(w, "StepTutor", StepTutor);
-        SaveLoadData.WriteArray(w, "UpgradeItems", UpgradeItems);
-        SaveLoadData.WriteArray(w, "LeadersName", LeadersName);
-        SaveLoadData.WriteArray(w, "LeadersSub", LeadersSub);
-        w.WriteEndObject();
-    }
-
-    internal void Read(JsonElement e, string path)
-    {
-        SaveLoadData.Expect(e, JsonValueKind.Object, path);
-        JsonElement v;
-        if (e.TryGetProperty("Level", out v)) Level = SaveLoadData.ReadStoredInt(v, path + ".Level", 1);
-        if (e.TryGetProperty("LevelCount", out v)) LevelCount = SaveLoadData.ReadStoredInt(v, path + ".LevelCount", 1);
-        if (e.TryGetProperty("Coins", out v)) Coins = SaveLoadData.ReadStoredInt(v, path + ".Coins", 0);
-        if (e.TryGetProperty("Hungry", out v)) Hungry = SaveLoadData.ReadStoredInt(v, path + ".Hungry", 100);
-        if (e.TryGetProperty("Mood", out v)) Mood = SaveLoadData.ReadStoredInt(v, path + ".Mood", 100);
-        if (e.TryGetProperty("Tired", out v)) Tired = SaveLoadData.ReadStoredInt(v, path + ".Tired", 100);
-        if (e.TryGetProperty("Sex", out v)) Sex = SaveLoadData.ReadStoredInt(v, path + ".Sex", 0);
-        if (e.TryGetProperty("Subscribers", out v)) Subscribers = SaveLoadData.ReadStoredInt(v, path + ".Subscribers", 0);
-        if (e.TryGetProperty("BuyZones", out v))
-        {
-            string p = path + ".BuyZones";
-            SaveLoadData.Expect(v, JsonValueKind.Array, p);
-            var zones = new StoredValue<int>[v.GetArrayLength()];
-            int i = 0;
-            foreach (var item in v.EnumerateArray()) { zones[i] = SaveLoadData.ReadStoredInt(item, SaveLoadData.Index(p, i), 0); i++; }
-            BuyZones = zones;
-        }
-        if (e.TryGetProperty("CountBuyGame", out v)) CountBuyGame = SaveLoadData.ReadStoredInt(v, path + ".CountBuyGame", 1);
-        if (e.TryGetProperty("StepTutor", out v)) StepTutor = SaveLoadData.ReadStoredInt(v, path + ".StepTutor", 0);
-        if (e.TryGetProperty("UpgradeItems", out v)) UpgradeItems = SaveLoadData.ReadIntArray(v, path + ".UpgradeItems");
-        if (e.TryGetProperty("LeadersName", out v)) LeadersName = SaveLoadData.ReadStringArray(v, path + ".LeadersName");
-        if (e.TryGetProperty("LeadersSub", out v)) LeadersSub = SaveLoadData.ReadIntArray(v, path + ".LeadersSub");
-    }
-}
-
-/// <summary>The player's switches.</summary>
-public sealed class SettingsData
-{
-    public StoredValue<bool> SoundEnabled = new(true);
-    public StoredValue<bool> MusicEnabled = new(true);
-    public StoredValue<bool> VibrationEnabled = new(true);
-
-    internal void Write(Utf8JsonWriter w)
-    {
-        w.WriteStartObject();
-        SaveLoadData.WriteStored(w, "SoundEnabled", SoundEnabled);
-        SaveLoadData.WriteStored(w, "MusicEnabled", MusicEnabled);
-        SaveLoadData.WriteStored(w, "VibrationEnabled", VibrationEnabled);
-        w.WriteEndObject();
-    }
-
-    internal void Read(JsonElement e, string path)
-    {
-        SaveLoadData.Expect(e, JsonValueKind.Object, path);
-        JsonElement v;
-        if (e.TryGetProperty("SoundEnabled", out v)) SoundEnabled = SaveLoadData.ReadStoredBool(v, path + ".SoundEnabled", true);
-        if (e.TryGetProperty("MusicEnabled", out v)) MusicEnabled = SaveLoadData.ReadStoredBool(v, path + ".MusicEnabled", true);
-        if (e.TryGetProperty("VibrationEnabled", out v)) VibrationEnabled = SaveLoadData.ReadStoredBool(v, path + ".VibrationEnabled", true);
-    }
-}
-
-/// <summary>Tutorial progress.</summary>
-public sealed class TutorialData
-{
-    /// <summary>Numbers of the tutorials passed; adding in place does not save, so the adder calls SLS.Save.</summary>
-    public StoredValue<List<int>> Passed = new();
-    public StoredValue<int> PassedPages = new(0);
-
-    internal void Write(Utf8JsonWriter w)
-    {
-        w.WriteStartObject();
-        SaveLoadData.WriteStored(w, "Passed", Passed);
-        SaveLoadData.WriteStored(w, "PassedPages", PassedPages);
-        w.WriteEndObject();
-    }
-
-    internal void Read(JsonElement e, string path)
-    {
-        SaveLoadData.Expect(e, JsonValueKind.Object, path);
-        JsonElement v;
-        if (e.TryGetProperty("Passed", out v)) Passed = SaveLoadData.ReadStoredList(v, path + ".Passed");
-        if (e.TryGetProperty("PassedPages", out v)) PassedPages = SaveLoadData.ReadStoredInt(v, path + ".PassedPages", 0);
-    }
-}
-
-/// <summary>A save text that cannot be read into a record.</summary>
-public sealed class SaveFormatException : FormatException
-{
-    public SaveFormatException(string message) : base(message) { }
-    public SaveFormatException(string message, Exception inner) : base(message, inner) { }
 }

@@ -49,26 +49,16 @@ public sealed class SaveLoadSystem : Component
             Data = parsed;
             return;
         }
-        // keep the unreadable text aside so nothing is lost, and play on from a fresh record
-        string backup = WriteBackup(text);
-        Log.Error($"SaveLoadSystem: the saved record could not be read ({error}); it was copied to '{backup}' and a fresh record is used.");
+        // keep the unreadable text aside before anything can write over it, and play on from a fresh record
         Data = new SaveLoadData();
-    }
-
-    private string WriteBackup(string text)
-    {
-        if (store == null) return "(nowhere)";
-        string path = store.BackupPath("save-backup");
-        try
+        string? backup = store!.KeepCopy("save-backup", System.Text.Encoding.UTF8.GetBytes(text));
+        if (backup != null)
         {
-            File.WriteAllText(path, text);
-            return path;
+            Log.Error($"SaveLoadSystem: the saved record could not be read ({error}); it was copied to '{backup}' and a fresh record is used.");
+            return;
         }
-        catch (Exception e)
-        {
-            Log.Error($"SaveLoadSystem: the unreadable record could not be copied to '{path}': {e.Message}");
-            return "(copy failed)";
-        }
+        Log.Error($"SaveLoadSystem: the saved record could not be read ({error}) and could not be copied aside; a fresh record is used.");
+        store.StopWriting("the saved record could not be read and no copy of it could be kept");
     }
 
     /// <summary>Asks for a save: writes now when no countdown runs, else marks the save for the end of the countdown.</summary>
@@ -99,6 +89,7 @@ public sealed class SaveLoadSystem : Component
             missingStoreReported = true;
             return;
         }
+        // the text is made here, on the game thread; the store writes it to the disk in the background
         store.SetString(DataKey, Data!.ToJson());
     }
 
@@ -109,7 +100,7 @@ public sealed class SaveLoadSystem : Component
             delay = 0;
             return;
         }
-        // a single countdown: restarting resets the time left instead of running a second one on the same delay
+        // one countdown at a time: a write during it (an immediate save) starts the time again
         if (timer.IsRunning)
         {
             delay = saveDelay;
@@ -118,17 +109,27 @@ public sealed class SaveLoadSystem : Component
         timer = StartRoutine(SaveTimer());
     }
 
-    /// <summary>The save countdown: counts <see cref="delay"/> down in game time, then writes a pending save.</summary>
+    /// <summary>
+    /// The save countdown: counts <see cref="delay"/> down in game time; when it ends with a save asked for,
+    /// it writes and counts again, so while changes keep coming the record is written once per
+    /// <see cref="saveDelay"/>. It ends after a countdown with nothing to write.
+    /// </summary>
     public IEnumerator SaveTimer()
     {
         delay = saveDelay;
-        while (delay > 0)
+        while (true)
         {
-            yield return null;
-            delay -= Time.DeltaTime;
+            while (delay > 0)
+            {
+                yield return null;
+                delay -= Time.DeltaTime;
+            }
+            delay = 0;
+            if (!needSave || Data == null) yield break;
+            Write();
+            needSave = false;
+            delay = saveDelay;
         }
-        delay = 0;
-        if (needSave) SaveData();
     }
 
     /// <summary>Writes a save that is still waiting for its countdown (the countdown stops with the object).</summary>
@@ -149,61 +150,13 @@ public sealed class SaveLoadSystem : Component
         // from here on every change is written at once: nothing changed at quit may wait for a countdown
         quitting = true;
         FlushPending();
+        store?.Flush();
     }
 
     protected override void OnDestroy()
     {
         FlushPending();
+        store?.Flush();
         if (Instance == this) Instance = null;
-    }
-}
-
-/// <summary>The game's access to the save record and to an immediate save.</summary>
-public static class SLS
-{
-    private static SaveLoadData? detached;
-
-    /// <summary>The loaded record. Without a save component a detached record is used (and reported), so callers never fail.</summary>
-    public static SaveLoadData Data
-    {
-        get
-        {
-            var sls = SaveLoadSystem.Instance;
-            if (sls?.Data != null)
-            {
-                detached = null;
-                return sls.Data;
-            }
-            if (detached == null)
-            {
-                Log.Error("SLS: no save component is running; a fresh record that is not saved is used.");
-                detached = new SaveLoadData();
-            }
-            return detached;
-        }
-    }
-
-    /// <summary>Writes the record now, whatever the countdown.</summary>
-    public static void Save()
-    {
-        var sls = SaveLoadSystem.Instance;
-        if (sls == null)
-        {
-            Log.Error("SLS.Save: no save component is running; nothing was written.");
-            return;
-        }
-        sls.SaveData();
-    }
-
-    /// <summary>Overwrites the stored text with that of a fresh record; the loaded record stays and is written by the next save.</summary>
-    public static void Clear()
-    {
-        var store = World.Current?.GetService<KeyValueStore>();
-        if (store == null)
-        {
-            Log.Error("SLS.Clear: no key-value store is registered; nothing was cleared.");
-            return;
-        }
-        store.SetString(SaveLoadSystem.DataKey, new SaveLoadData().ToJson());
     }
 }

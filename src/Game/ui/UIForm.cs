@@ -4,12 +4,16 @@ namespace Zarvo.UI
 {
     /// <summary>
     /// Base of every screen and screen element shown and hidden as a unit. Showing and hiding activate and
-    /// deactivate the form's object; subclasses extend the steps. A form can hold the global input lock while shown.
+    /// deactivate the form's object; subclasses extend the steps. A form can hold the global input lock while shown;
+    /// such a form is also a focus scope, so the keys and the gamepad move among its buttons while it shows.
     /// </summary>
     public class UIForm : Component
     {
         public bool AutoHideOnInit;
         public bool BlockGameInput;
+
+        /// <summary>The form's focus scope (forms that block the game's input); set by <see cref="Init"/>.</summary>
+        protected FocusScope? FocusScope { get; private set; }
 
         public event Action<UIForm>? OnShow;
         public event Action<UIForm>? OnClose;
@@ -22,6 +26,7 @@ namespace Zarvo.UI
 
         public void Init()
         {
+            if (BlockGameInput) FocusScope = Homecast.Engine.FocusScope.Ensure(GameObject);
             InitInternal();
             if (AutoHideOnInit) HideSilent();
         }
@@ -60,7 +65,7 @@ namespace Zarvo.UI
         protected override void InitInternal()
         {
             base.InitInternal();
-            CloseButton?.OnClick.AddListener(Close);
+            CloseButton?.SetOnlyListener(Close);
         }
     }
 

@@ -1,17 +1,3 @@
-public enum EaseType
-{
-    easeNone = 0,
-    easeInOutSine = 1,
-    easeInCubic = 2,
-    easeOutCubic = 3,
-    easeOutQuint = 4,
-    easeOutBounce = 5,
-    easeOutElastic = 6,
-    easeInElastic = 7,
-    easeOutBack = 8,
-    easeInBack = 9,
-}
-
 /// <summary>The standard easing curves, each mapping x in 0..1 to the eased value.</summary>
 public static class EasingsHelper
 {

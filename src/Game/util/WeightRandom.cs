@@ -1,18 +1,5 @@
 using Homecast.Engine;
 
-/// <summary>The base and current draw weight of one item.</summary>
-public struct WeightPair
-{
-    public int Base;
-    public int Current;
-
-    public WeightPair(int baseWeight, int current)
-    {
-        Base = baseWeight;
-        Current = current;
-    }
-}
-
 /// <summary>
 /// A weighted random chooser over distinct items, drawn with the world's seeded random source.
 /// A balancing draw raises the weight of every item that was not drawn, so losers grow more likely.

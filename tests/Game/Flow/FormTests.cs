@@ -102,6 +102,74 @@ public class FormTests : IDisposable
     }
 
     [Fact]
+    public void Slow_motion_tint_hidden_mid_pulse_finishes_the_half_cycle_before_fading_out()
+    {
+        var go = GameObject.Create<RectTransform>("slow", MenuUI.Instance!.Canvas!.Transform);
+        var frame = go.AddComponent<Image>();
+        var slow = go.AddComponent<SlowMotionUI>();
+        slow.Frame = frame;
+        slow.Init();
+        slow.Show();
+        game.StepSeconds(0.9f); // half a second of fade-in, then 0.4 s into the first half-cycle (0.5 down to 0.3)
+        float atHide = frame.Color.A;
+        Assert.InRange(atHide, 0.41f, 0.43f);
+        slow.Hide();
+        var alphas = new List<float>();
+        for (int i = 0; i < 240 && go.ActiveSelf; i++)
+        {
+            game.Step();
+            alphas.Add(frame.Color.A);
+        }
+        Assert.False(go.ActiveSelf);
+        Assert.Equal(0f, alphas[^1]);
+        // the half-cycle runs on for its remaining 0.6 s, still falling towards 0.3
+        int pulseFrames = alphas.FindIndex(a => a < 0.3f);
+        Assert.InRange(pulseFrames, 35, 37);
+        for (int i = 1; i < pulseFrames; i++) Assert.True(alphas[i] < alphas[i - 1]);
+        Assert.InRange(alphas[0], 0.3f, atHide);
+        Assert.InRange(alphas[pulseFrames - 1], 0.3f, 0.305f);
+        // then the fade-out from the last alpha, falling by twice the frame time: under a fifth of a second
+        Assert.InRange(alphas.Count - pulseFrames, 9, 12);
+    }
+
+    [Fact]
+    public void Holding_the_level_badge_three_seconds_with_the_pointer_hides_the_screens()
+    {
+        var menu = MenuUI.Instance!;
+        game.StepSeconds(1.5f); // past the start-up splash
+        var badge = (RectTransform)menu.levelUI!.GetComponentInChildren<HideUI>()!.Transform;
+        var at = badge.WindowRect.Center;
+        var input = game.World.Input;
+        void Hold(float seconds)
+        {
+            input.BeginFrame();
+            input.SetPointer(at, true);
+            game.World.Step(GameFixture.Frame);
+            game.Clock.Advance(GameFixture.Frame);
+            for (int i = 0; i < (int)(seconds * 60); i++)
+            {
+                input.BeginFrame();
+                game.World.Step(GameFixture.Frame);
+                game.Clock.Advance(GameFixture.Frame);
+            }
+            input.BeginFrame();
+            input.SetPointer(at, false);
+            game.World.Step(GameFixture.Frame);
+            game.Clock.Advance(GameFixture.Frame);
+        }
+
+        Hold(2.8f);
+        Assert.True(menu.levelUI.IsVisible);
+        Assert.True(menu.coinsUI!.IsVisible);
+        Assert.True(menu.settingsUI!.GameObject.ActiveSelf);
+
+        Hold(3.1f);
+        Assert.False(menu.levelUI.IsVisible);
+        Assert.False(menu.coinsUI.IsVisible);
+        Assert.False(menu.settingsUI.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Holding_the_hide_area_three_seconds_hides_the_global_screens_once()
     {
         var menu = MenuUI.Instance!;

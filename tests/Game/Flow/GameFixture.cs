@@ -16,7 +16,8 @@ public sealed class GameFixture : IDisposable
     {
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "homecast-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
-        if (storedData != null) new KeyValueStore(StorePath).SetString(SaveLoadSystem.DataKey, storedData);
+        if (storedData != null)
+            using (var first = new KeyValueStore(StorePath)) first.SetString(SaveLoadSystem.DataKey, storedData);
         State.ResetMachine();
         Log.AddSink(LogSink);
         World = new World(seed, Clock);

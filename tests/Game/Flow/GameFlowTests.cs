@@ -121,4 +121,41 @@ public class GameFlowTests : IDisposable
         Assert.Equal(2, SLS.Data.Game.LevelCount.Value);
         Assert.Equal("250", MenuUI.Instance!.coinsUI!.coinsCount!.Value);
     }
+
+    [Fact]
+    public void After_two_restarts_the_record_is_listened_to_once_by_each_live_part_and_by_nothing_destroyed()
+    {
+        game.StepSeconds(2f);
+        for (int i = 0; i < 2; i++)
+        {
+            var old = GameC.Instance!.GameScene!;
+            GameC.Instance.Restart();
+            game.StepSeconds(3f);
+            Assert.True(old.IsDestroyed);
+        }
+        var d = SLS.Data;
+        var owners = new Dictionary<string, List<Component>>
+        {
+            ["Level"] = Owners(d.Game.Level), ["Coins"] = Owners(d.Game.Coins), ["Subscribers"] = Owners(d.Game.Subscribers),
+            ["StepTutor"] = Owners(d.Game.StepTutor), ["MusicEnabled"] = Owners(d.Settings.MusicEnabled),
+        };
+        foreach (var (name, list) in owners)
+        {
+            Assert.DoesNotContain(list, c => c.IsDestroyed);
+            Assert.True(list.Distinct().Count() == list.Count, name + " has an owner bound twice");
+        }
+        // the coin counter is initialised twice at start and still listens once
+        Assert.Single(owners["Coins"], c => c is CoinsForm);
+        Assert.Contains(owners["Subscribers"], c => c is StatsUI);
+        Assert.Contains(owners["Subscribers"], c => c is PCUI);
+        d.Game.Coins.Value = 1234;
+        Assert.Equal("1.2k", MenuUI.Instance!.coinsUI!.coinsCount!.Value);
+
+        static List<Component> Owners<T>(StoredValue<T> v)
+        {
+            var list = new List<Component>();
+            v.GetOwners(list);
+            return list;
+        }
+    }
 }

@@ -24,7 +24,7 @@ public class SceneRootTests : IDisposable
         var scene = GameC.Instance!.GameScene!;
         Assert.Equal(0f, scene.GetLevelProgress());
         var hintGo = GameObject.Create<RectTransform>("hint", MenuUI.Instance!.Canvas!.Transform);
-        var hint = hintGo.AddComponent<UIForm>();
+        var hint = hintGo.AddComponent<TutorialItem>();
         MenuUI.Instance.TutorialHint = hint;
         scene.ShowHint(true);
         Assert.True(hintGo.ActiveSelf);
@@ -40,7 +40,7 @@ public class SceneRootTests : IDisposable
         // the hint through the idle event; this checks that hiding the screens does not touch it directly
         InputController.Instance!.OnUserDelay -= GameC.Instance!.GameScene!.ShowHint;
         var hintGo = GameObject.Create<RectTransform>("hint", menu.Canvas!.Transform);
-        menu.TutorialHint = hintGo.AddComponent<UIForm>();
+        menu.TutorialHint = hintGo.AddComponent<TutorialItem>();
         menu.activeSlashUI!.ShowInstant();
         menu.HideUI();
         Assert.False(menu.levelUI!.GameObject.ActiveSelf);

@@ -28,7 +28,7 @@ public class CameraRigTests : IDisposable
     {
         Assert.Equal(CamMode.ShowPLayer, Rig.camMode);
         Assert.True(Rig._isInit);
-        Near(HomeBuilder.CameraOffset, Rig.offset);
+        Near(CameraRigBuilder.CameraOffset, Rig.offset);
         Assert.Same(home.Player.Transform, Rig.player);
 
         var p = home.Player.Transform;

@@ -1,3 +1,4 @@
+using Homecast.Tests.Game.Tutorial;
 using System.Numerics;
 using Homecast.Engine;
 using Homecast.Tests.Game.Flow;
@@ -7,7 +8,7 @@ namespace Homecast.Tests.Game.Home;
 /// <summary>The home inside the whole game: the real level scene, needs display, status bar and menus.</summary>
 public class HomeGameTests : IDisposable
 {
-    private readonly GameFixture game = new();
+    private readonly GameFixture game = new(storedData: PassedTutorial.Fresh());
 
     public HomeGameTests()
     {

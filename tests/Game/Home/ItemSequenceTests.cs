@@ -16,6 +16,18 @@ public class ItemSequenceTests : IDisposable
     private static void Near(Vector3 expected, Vector3 actual, float tolerance = 0.01f)
         => Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 
+    /// <summary>The character has been walked back out: where it entered, moved just clear of the item's volume.</summary>
+    private void LeftTo(ActiveItem item, Vector3 entered)
+    {
+        var at = P.Transform.Position;
+        Near(item.LeavePoint(entered), at);
+        var box = item.Volume!;
+        var local = item.Transform.InverseTransformPoint(at);
+        float reach = P.character!.Radius;
+        bool clear = MathF.Abs(local.X - box.Center.X) > box.Size.X / 2 + reach || MathF.Abs(local.Z - box.Center.Z) > box.Size.Z / 2 + reach;
+        Assert.True(clear, $"the character left {item.Name} at {at}, still touching its volume");
+    }
+
     [Fact]
     public void Fridge_opens_poses_the_character_flies_the_camera_and_hides_the_body()
     {
@@ -64,7 +76,7 @@ public class ItemSequenceTests : IDisposable
         home.StepSeconds(0.52f);
         Assert.Equal(CamMode.ShowPLayer, home.Rig.camMode);
         home.StepSeconds(0.5f);
-        Near(from, P.Transform.Position);
+        LeftTo(fridge, from);
         Assert.True(MathUtil.Angle(posed, P.Transform.Rotation) < 0.5f); // only the position is restored
         home.StepSeconds(1f);
         Assert.True(P.CanMove);
@@ -89,7 +101,7 @@ public class ItemSequenceTests : IDisposable
     public void Console_holds_the_character_hides_the_body_after_half_a_second_and_play_runs_five_seconds()
     {
         var console = home.Item<GameConsole>();
-        home.Enter(console);
+        var from = home.Enter(console);
         Assert.False(P.CanMove);
         Assert.Equal(CamMode.FlyTo, home.Rig.camMode);
         home.StepSeconds(0.48f);
@@ -111,11 +123,17 @@ public class ItemSequenceTests : IDisposable
         home.StepSeconds(4.4f); // 4.96 s of play
         Assert.Equal(PlayerState.Playing, P.State);
         Assert.False(P.CanMove);
+        Near(console.PlayerPosition!.Position, P.Transform.Position, 0.05f); // played on the seat
         home.StepSeconds(0.08f);
         Assert.Equal(PlayerState.Idle, P.State);
         Assert.True(P.CanMove);
-        // the character stays on the seat: nothing left the item
-        Near(console.PlayerPosition!.Position, P.Transform.Position, 0.05f);
+        // the game over, the character steps off the seat the way it came; walking waits until it stands clear
+        Assert.True(console.InUse);
+        Assert.False(P.MayWalk);
+        home.StepSeconds(1.02f);
+        LeftTo(console, from);
+        Assert.False(console.InUse);
+        Assert.True(P.MayWalk);
     }
 
     [Fact]
@@ -135,7 +153,7 @@ public class ItemSequenceTests : IDisposable
         home.StepSeconds(0.05f);
         Assert.True(P.CanMove);
         home.StepSeconds(0.5f);
-        Near(from, P.Transform.Position);
+        LeftTo(console, from);
     }
 
     [Fact]
@@ -157,7 +175,7 @@ public class ItemSequenceTests : IDisposable
         home.StepSeconds(0.55f);
         Assert.Equal(CamMode.ShowPLayer, home.Rig.camMode);
         home.StepSeconds(0.5f);
-        Near(from, P.Transform.Position);
+        LeftTo(bed, from);
         Assert.False(P.CanMove);
         home.StepSeconds(1.0f); // 9.1 s
         Assert.True(P.CanMove);
@@ -186,7 +204,7 @@ public class ItemSequenceTests : IDisposable
         home.Step(2);
         Assert.False(home.Motion.Seated);
         home.StepSeconds(0.5f);
-        Near(from, P.Transform.Position);
+        LeftTo(pc, from);
     }
 
     [Fact]
@@ -195,9 +213,31 @@ public class ItemSequenceTests : IDisposable
         var fridge = home.Item<Fridge>();
         var from = home.Enter(fridge);
         home.StepSeconds(1.2f);
-        P.OnTriggerEnter(fridge.GameObject.GetComponent<BoxCollider>()!);
+        fridge.Activate();
         Assert.Equal(from, fridge.tempPositionlayer); // not recorded again
         Assert.Equal(2, home.Body.animator!.GetTriggerCount("Open"));
+    }
+
+    [Fact]
+    public void Volumes_touched_while_an_item_holds_the_character_are_passed_by()
+    {
+        var fridge = home.Item<Fridge>();
+        home.Enter(fridge);
+        home.StepSeconds(1.2f);
+        // the same item's volume again, and another item's
+        P.OnTriggerEnter(fridge.Volume!);
+        P.OnTriggerEnter(home.Item<PC>().Volume!);
+        Assert.Same(fridge, P.activeItem);
+        Assert.Equal(1, home.Body.animator!.GetTriggerCount("Open"));
+        Assert.False(home.Item<PC>().isActiv);
+        Assert.Equal(PlayerState.Open, P.State);
+
+        fridge.Deactivete();
+        home.StepSeconds(1.02f); // walked back out: the next volume starts its item again
+        Assert.False(fridge.InUse);
+        P.OnTriggerEnter(home.Item<PC>().Volume!);
+        Assert.Same(home.Item<PC>(), P.activeItem);
+        Assert.True(home.Item<PC>().isActiv);
     }
 
     [Fact]

@@ -73,7 +73,7 @@ public class PlayerTests : IDisposable
     {
         home.Key(Key.D, true);
         home.StepSeconds(4f);
-        Assert.InRange(P.Transform.Position.X, 3.4f, LevelSceneBuilder.RoomHalf - 0.25f);
+        Assert.InRange(P.Transform.Position.X, 3.4f, RoomBuilder.RoomHalf - 0.25f);
     }
 
     [Fact]

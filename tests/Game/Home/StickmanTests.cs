@@ -122,6 +122,44 @@ public class StickmanTests : IDisposable
         Assert.True(up.Y > 0.95f);
     }
 
+    /// <summary>Height of the skirt's bell in the world: the span of its bounding box's corners along the vertical.</summary>
+    private static float SkirtHeight(StickmanMotion motion)
+    {
+        var cone = motion.Skirt!.Find("Cone")!.GameObject.GetComponent<ShapeRenderer>()!;
+        var t = cone.Transform;
+        var h = cone.Size / 2;
+        float low = float.MaxValue, high = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var y = t.TransformPoint(new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z)).Y;
+            low = MathF.Min(low, y);
+            high = MathF.Max(high, y);
+        }
+        return high - low;
+    }
+
+    [Fact]
+    public void Lying_down_lays_the_skirt_flat_and_standing_up_gives_the_bell_back()
+    {
+        home.Player.ChoiceSex(Player.Sex.Famale);
+        var motion = Motion;
+        Assert.True(motion.Skirt!.GameObject.ActiveInHierarchy);
+        float standing = SkirtHeight(motion);
+        Assert.True(motion.SkirtHem!.ActiveSelf);
+
+        Body.State = StickmanState.Sleep;
+        home.Step();
+        Body.State = StickmanState.Idle;
+        home.StepSeconds(2f);
+        // lying on the back, the bell no longer stands up across the thighs as a disc as tall as it is wide
+        Assert.True(SkirtHeight(motion) < 0.6f * standing, $"lying skirt {SkirtHeight(motion):F2} high, standing {standing:F2}");
+        Assert.False(motion.SkirtHem.ActiveSelf);
+
+        home.StepSeconds(6.5f);
+        Assert.True(MathF.Abs(SkirtHeight(motion) - standing) < 0.01f);
+        Assert.True(motion.SkirtHem.ActiveSelf);
+    }
+
     [Fact]
     public void Sitting_holds_while_the_body_stays_seated_and_selfies_return_to_the_seat()
     {

@@ -77,6 +77,21 @@ public class InventorySettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("\"Icon\": \"inv_axe_1\"", "\"Icon\": \"axe\"", "Items[3].Icon", "\"axe\" is not a sprite")]
+    [InlineData("\"EmptyIcon\": \"inv_hand_right\"", "\"EmptyIcon\": \"inv_hand_rigth\"", "SpecialSlots[1].EmptyIcon", "\"inv_hand_rigth\" is not a sprite")]
+    public void A_picture_that_is_not_a_sprite_of_the_game_stops_the_load(string from, string to, string field, string problem)
+    {
+        Directory.CreateDirectory(folder);
+        string text = File.ReadAllText(Path.Combine(ResourceStore.Default().Root, "InventorySettings.json"));
+        Assert.Contains(from, text);
+        File.WriteAllText(Path.Combine(folder, "InventorySettings.json"), text.Replace(from, to));
+        world.SetService(new ResourceStore(folder));
+        var e = Assert.Throws<ResourceException>(() => Inventory.Init());
+        Assert.Equal(("InventorySettings.json", field), (e.File, e.Field));
+        Assert.Contains(problem, e.Message);
+    }
+
+    [Theory]
     [InlineData("\"BuyPrice\": 50", "\"BuyPrise\": 50")]
     [InlineData("\"ItemType\": \"Weapon\"", "\"ItemType\": \"Wepon\"")]
     [InlineData("\"InventorySize\": [4, 6]", "\"InventorySize\": [4]")]

@@ -19,7 +19,7 @@ public class ConsoleMenuTests : IDisposable
 
     private void Build()
     {
-        menu = MenusBuilder.BuildConsoleMenu(fx.Canvas.Transform);
+        menu = ConsoleMenuBuilder.Build(fx.Canvas.Transform);
         menu.PriceUpgrade = 200;
         menu.Init();
     }

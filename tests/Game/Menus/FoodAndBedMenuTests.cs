@@ -10,7 +10,7 @@ public class FoodMenuTests : IDisposable
 
     public FoodMenuTests()
     {
-        menu = MenusBuilder.BuildFoodMenu(fx.Canvas.Transform);
+        menu = FoodMenuBuilder.Build(fx.Canvas.Transform);
         menu.Init();
         menu.PriceUpgrade = 100;
     }
@@ -238,7 +238,7 @@ public class BedMenuTests : IDisposable
     public BedMenuTests()
     {
         fx.Item.ID = BedUI.BedId;
-        menu = MenusBuilder.BuildBedMenu(fx.Canvas.Transform);
+        menu = BedMenuBuilder.Build(fx.Canvas.Transform);
         menu.Init();
         menu.PriceUpgrade = 150;
     }

@@ -46,7 +46,7 @@ public sealed class MenusFixture : IDisposable
         Item = new GameObject("Item", sceneGo.Transform).AddComponent<RecordingItem>();
         Player.activeItem = Item;
         Canvas = UiBuild.Canvas("Canvas", 5);
-        MenusBuilder.BuildAudio();
+        AudioBuilder.Build();
         Step();
     }
 

@@ -1,3 +1,4 @@
+using Homecast.Engine;
 using Homecast.Tests.Game.Flow;
 
 namespace Homecast.Tests.Game.Menus;
@@ -58,5 +59,43 @@ public class MenusInGameTests : IDisposable
         int max = GameC.Instance!.GameSettings!.MaxMood;
         Assert.Equal(Math.Min(max, 10 + (int)data.UpStats), SLS.Data.Game.Mood.Value);
         Assert.Equal(10000 - data.Price, SLS.Data.Game.Coins.Value);
+    }
+
+    /// <summary>
+    /// A paid upgrade turns the offer to the next upgrade's price at once, while the menu is still on screen, and
+    /// the item hands the same price once it has upgraded (fridge 600 then 2500, console 800 then 3000, bed 700
+    /// then 2400 in the tuning file).
+    /// </summary>
+    [Theory]
+    [InlineData("Fridge", "2.5k")]
+    [InlineData("GameConsole", "3.0k")]
+    [InlineData("Bed", "2.4k")]
+    public void A_paid_upgrade_shows_the_next_price_at_once(string name, string next)
+    {
+        var scene = GameC.Instance!.GameScene!;
+        var item = scene.activItem.Single(i => i.Name == name);
+        SLS.Data.Game.Coins.Value = 10000;
+        scene.player!.activeItem = item;
+        item.Activate();
+        Func<bool> shown = () => Menus.buyFoodMenu!.isShow || Menus.gameConsoleUI!.isShow || Menus.bedUI!.isShow;
+        for (int i = 0; i < 180 && !shown(); i++) game.Step();
+        game.StepSeconds(0.5f); // opened
+        (Button button, Text price, Func<int> handed) = item switch
+        {
+            Fridge => (Menus.buyFoodMenu!.upgradeButton!, Menus.buyFoodMenu.UpgradePriceText!, (Func<int>)(() => Menus.buyFoodMenu.PriceUpgrade)),
+            GameConsole => (Menus.gameConsoleUI!.UpgradeButton!, Menus.gameConsoleUI.UpgradePriceText!, () => Menus.gameConsoleUI.PriceUpgrade),
+            _ => (Menus.bedUI!.UpgradeButton!, Menus.bedUI.UpgradePriceText!, () => Menus.bedUI.PriceUpgrade),
+        };
+        int before = SLS.Data.Game.Coins.Value;
+        Assert.NotEqual(next, price.Value);
+
+        game.Click(button);
+        Assert.True(SLS.Data.Game.Coins.Value < before, "the upgrade was not paid");
+        Assert.Equal(next, price.Value);
+
+        game.StepSeconds(item is Bed ? 9f : 2f); // the upgrade lands (the bed's after the sleep)
+        Assert.Equal(1, item.Level);
+        Assert.Equal(item.PriceUpgrade, handed());
+        Assert.Equal(next, SplitInt.SplitSubscribe(item.PriceUpgrade));
     }
 }

@@ -111,7 +111,7 @@ public class SmallFormTests : IDisposable
     [InlineData(5, 3)]
     public void Stars_show_the_won_count(int count, int won)
     {
-        var stars = MenusBuilder.BuildStarsUI(fx.Canvas.Transform);
+        var stars = StarsBuilder.Build(fx.Canvas.Transform);
         stars.SetCount(count);
         int shown = 0;
         foreach (var s in stars.stars) if (s.Sprite == stars.starIcon) shown++;
@@ -129,7 +129,7 @@ public class SmallFormTests : IDisposable
     [InlineData(5, 0, 1)]
     public void Star_count_from_a_value_and_its_maximum(int value, int max, int won)
     {
-        var stars = MenusBuilder.BuildStarsUI(fx.Canvas.Transform);
+        var stars = StarsBuilder.Build(fx.Canvas.Transform);
         stars.SetCountExt(value, max);
         int shown = 0;
         foreach (var s in stars.stars) if (s.Sprite == stars.starIcon) shown++;
@@ -139,7 +139,7 @@ public class SmallFormTests : IDisposable
     [Fact]
     public void Choice_buttons_report_their_index_and_close_the_screen()
     {
-        var select = MenusBuilder.BuildSelectUI(fx.Canvas.Transform, new[] { "Yes", "No" });
+        var select = SelectScreenBuilder.Build(fx.Canvas.Transform, new[] { "Yes", "No" });
         select.Init();
         Assert.False(select.GameObject.ActiveSelf);
         var picked = new List<int>();
@@ -164,7 +164,7 @@ public class SmallFormTests : IDisposable
     public void Level_banner_shows_the_level_for_its_time()
     {
         SLS.Data.Game.Level.Value = 7;
-        var banner = MenusBuilder.BuildStartForm(fx.Canvas.Transform);
+        var banner = StartFormBuilder.Build(fx.Canvas.Transform);
         banner.Init();
         banner.Show();
         Assert.Equal("7", banner.levelText!.Value);

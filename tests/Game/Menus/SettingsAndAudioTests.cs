@@ -205,6 +205,42 @@ public class SettingsTests : IDisposable
         Assert.False(about.GameObject.ActiveSelf);
         Assert.Equal(0, GameC.Instance.inputLock);
     }
+
+    [Fact]
+    public void A_legal_page_that_cannot_be_opened_shows_its_address_on_the_about_screen()
+    {
+        const string privacy = "https://homecast-studio.example/privacy-policy.html";
+        const string terms = "https://homecast-studio.example/terms-of-use.html";
+        var about = (AboutUI)MenuUI.Instance!.aboutUI!;
+        Settings.OnClickOnSettings();
+        game.StepSeconds(0.3f);
+        game.Click(Settings.aboutButton!);
+        Assert.Null(about.UnopenedNote);
+
+        game.Urls.Fails = true;
+        game.Click(about.PPButton!);
+        Assert.Equal("The page could not be opened. Its address:\n" + privacy, about.UnopenedNote);
+        Assert.True(about.unopenedText!.GameObject.ActiveInHierarchy);
+
+        // a page that opens puts the note away; an opener that gives up afterwards brings it back for that page
+        game.Urls.Fails = false;
+        game.Click(about.TUButton!);
+        Assert.Null(about.UnopenedNote);
+        game.Step(5);
+        Assert.Null(about.UnopenedNote);
+        game.Urls.LateFailure = terms;
+        game.Step();
+        Assert.Equal("The page could not be opened. Its address:\n" + terms, about.UnopenedNote);
+        Assert.Equal(new[] { privacy, terms }, game.Urls.Opened);
+
+        // the note belongs to the visit of the screen it was shown in
+        game.Click(about.CloseButton!);
+        game.StepSeconds(0.3f);
+        Assert.True(Settings.settingsOpened);
+        game.Click(Settings.aboutButton!);
+        Assert.True(about.GameObject.ActiveSelf);
+        Assert.Null(about.UnopenedNote);
+    }
 }
 
 public class LegalLinkTests

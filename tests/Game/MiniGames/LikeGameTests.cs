@@ -10,11 +10,9 @@ public class LikeGameTests
     private static MiniGameWorld WorldWithTaps(int maxTouch) =>
         new(tune: s => s.likeGameData[0] = new LikeGameData { Speed = 320f, Delay = 0.8f, MaxTouch = maxTouch });
 
+    // the table of scores and shares is in LikeScoreTests; this case shows the game hands them on
     [Theory]
-    [InlineData(10, 7, 70f, "70%")]
     [InlineData(20, 15, 300f, "75%")]
-    [InlineData(3, 2, 6f, "66%")]
-    [InlineData(10, 0, 0f, "0%")]
     public void Score_is_right_taps_times_taps_allowed_and_the_pop_up_shows_the_truncated_share(int maxTouch, int right, float score, string text)
     {
         using var w = WorldWithTaps(maxTouch);
@@ -86,7 +84,24 @@ public class LikeGameTests
         using var w = new MiniGameWorld(tune: s => s.likeGameData.RemoveRange(2, 3));
         var game = w.Play(w.Templates.Like, g => g.Level = 10);
         Assert.Same(GameC.Instance!.GameSettings!.likeGameData[0], game.data);
-        Assert.True(w.Logged("likeGameData has no row 3"));
+        Assert.True(w.Logged("likeGameData has no row for level 10"));
+    }
+
+    [Theory]
+    [InlineData(3, 1)]
+    [InlineData(2, 0)]
+    [InlineData(30, 4)]
+    [InlineData(20, 0)]
+    public void The_rows_serve_the_levels_the_tuning_gives_them(int level, int row)
+    {
+        using var w = new MiniGameWorld(tune: s =>
+        {
+            s.likeGameData[1].Level = 3;
+            s.likeGameData[4].Level = 30;
+        });
+        var game = w.Play(w.Templates.Like, g => g.Level = level);
+        Assert.Same(GameC.Instance!.GameSettings!.likeGameData[row], game.data);
+        Assert.Equal(row == 0 && level != 1, w.Logged("likeGameData has no row for level " + level + ";"));
     }
 
     [Fact]
@@ -212,12 +227,23 @@ public class LikeGameTests
         Assert.True(marked.Finger!.GameObject.ActiveSelf);
         Assert.True(marked.AlphaImg!.GameObject.ActiveSelf);
 
-        // a switch of the wanted kind moves the finger on
+        // a switch of the wanted kind moves the finger on to an icon of the new kind
+        var before = game.touchType;
         game.SwitchType();
+        Assert.NotEqual(before, game.touchType);
         Assert.Null(game.tutorElement);
-        w.Step();
-        if (game.tutorElement != null) Assert.Equal(game.touchType, game.tutorElement.type);
-        Assert.DoesNotContain(game.items, i => i.ShowTut && i != game.tutorElement);
+        TouchItem? next = null;
+        for (int i = 0; i < 600 && next == null; i++)
+        {
+            w.Step();
+            next = game.tutorElement;
+        }
+        Assert.NotNull(next);
+        Assert.NotSame(marked, next);
+        Assert.Equal(game.touchType, next!.type);
+        Assert.False(marked.ShowTut);
+        Assert.Single(game.items, i => i.ShowTut);
+        Assert.True(next.ShowTut);
     }
 
     [Fact]

@@ -37,11 +37,11 @@ public sealed class MiniGameWorld : IDisposable
 
         GameC = new GameObject("GameC").AddComponent<GameC>();
         var settings = new GameSettings();
-        settings.likeGameData.Add(new LikeGameData { Speed = 320f, Delay = 0.8f, MaxTouch = 10 });
-        settings.likeGameData.Add(new LikeGameData { Speed = 360f, Delay = 0.7f, MaxTouch = 11 });
-        settings.likeGameData.Add(new LikeGameData { Speed = 420f, Delay = 0.6f, MaxTouch = 12 });
-        settings.likeGameData.Add(new LikeGameData { Speed = 480f, Delay = 0.55f, MaxTouch = 13 });
-        settings.likeGameData.Add(new LikeGameData { Speed = 540f, Delay = 0.5f, MaxTouch = 14 });
+        settings.likeGameData.Add(new LikeGameData { Level = 1, Speed = 320f, Delay = 0.8f, MaxTouch = 10 });
+        settings.likeGameData.Add(new LikeGameData { Level = 2, Speed = 360f, Delay = 0.7f, MaxTouch = 11 });
+        settings.likeGameData.Add(new LikeGameData { Level = 5, Speed = 420f, Delay = 0.6f, MaxTouch = 12 });
+        settings.likeGameData.Add(new LikeGameData { Level = 10, Speed = 480f, Delay = 0.55f, MaxTouch = 13 });
+        settings.likeGameData.Add(new LikeGameData { Level = 20, Speed = 540f, Delay = 0.5f, MaxTouch = 14 });
         tune?.Invoke(settings);
         GameC.GameSettings = settings;
 

@@ -42,7 +42,7 @@ public class BuyZoneTests : IDisposable
     }
 
     /// <summary>Steps whole payment intervals: the first step is paid on entering, then one every 0.1 s.</summary>
-    private void StepPayments(int steps) => f.StepSeconds(steps * BuyZone.StepInterval - 0.05f);
+    private void StepPayments(int steps) => f.StepSeconds(steps * BuyZoneSettings.Current.StepInterval - 0.05f);
 
     [Theory]
     [InlineData(1000, 50)]
@@ -53,6 +53,25 @@ public class BuyZoneTests : IDisposable
     [InlineData(99, 0)]
     public void The_step_is_five_percent_rounded_down_to_a_multiple_of_five(int price, int step)
         => Assert.Equal(step, MakeZone(price).Step);
+
+    [Fact]
+    public void The_zone_pays_at_the_pace_of_the_buy_zones_file()
+    {
+        var zone = MakeZone(1000);
+        Assert.Equal((5, 0.1f), (zone.StepPercent, zone.StepInterval));
+        zone.StepPercent = 20;
+        zone.StepInterval = 0.5f;
+        f.Game.Coins.Value = 1000;
+        zone.OnTriggerEnter(PlayerCollider);
+        Assert.Equal(800, f.Game.Coins.Value);
+        f.StepSeconds(0.45f);
+        Assert.Equal(800, f.Game.Coins.Value);
+        f.StepSeconds(0.1f);
+        Assert.Equal(600, f.Game.Coins.Value);
+        f.StepSeconds(1.5f);
+        Assert.True(zone.IsBuy);
+        Assert.Equal(0, f.Game.Coins.Value);
+    }
 
     [Fact]
     public void Init_shows_the_full_price_and_an_empty_bar()
@@ -206,6 +225,23 @@ public class BuyZoneTests : IDisposable
         f.StepSeconds(0.3f);
         Assert.Equal(3f, coin.Position.Y, 1); // thrown up by 3 from the character
         f.StepSeconds(0.55f);
+        Assert.Equal(children, zone.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void A_coin_whose_flight_is_cut_short_is_still_removed_when_it_would_have_landed()
+    {
+        var zone = MakeZone(1000);
+        f.Game.Coins.Value = 50;
+        int children = zone.Transform.ChildCount;
+        zone.OnTriggerEnter(PlayerCollider);
+        var coin = zone.Transform.GetChild(children);
+        f.StepSeconds(0.1f);
+        coin.KillTweens();
+        f.StepSeconds(BuyZone.CoinFlightTime - 0.2f);
+        Assert.False(coin.IsDestroyed);
+        f.StepSeconds(0.15f);
+        Assert.True(coin.IsDestroyed);
         Assert.Equal(children, zone.Transform.ChildCount);
     }
 }

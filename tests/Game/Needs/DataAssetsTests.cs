@@ -13,7 +13,7 @@ public class DataAssetsTests : IDisposable
     {
         world.CreateEmptyScene("MainScene");
         Directory.CreateDirectory(Path.Combine(folder, "TextFiles"));
-        foreach (var name in new[] { "GameSettings.json", "ItemData.json", "BuyZones.json", "PcScreen.json", "InventorySettings.json", "TextFiles/names.txt", "TextFiles/comm.txt" })
+        foreach (var name in new[] { "GameSettings.json", "ItemData.json", "BuyZones.json", "PcScreen.json", "InventorySettings.json", "Tutorial.json", "TextFiles/names.txt", "TextFiles/comm.txt" })
             File.Copy(Path.Combine(shipped.Root, name), Path.Combine(folder, name));
         world.SetService(new ResourceStore(folder));
     }
@@ -46,9 +46,10 @@ public class DataAssetsTests : IDisposable
         DataAssets.LoadInto(gameC);
         var s = gameC.GameSettings!;
         Assert.Equal((100, 100, 100, 5, 5), (s.MaxHungry, s.MaxMood, s.MaxTired, s.Delay, s.Procent));
+        Assert.Equal((6f, 80, 200, 50f, 100), (s.DrainInterval, s.SleepRestore, s.FirstReward, s.NeedsForFullReward, s.IncomeThreshold));
         Assert.Equal(4, s.CountOfUpgradeItem.Count);
         foreach (int id in new[] { 0, 2, 3 }) Assert.Equal(3, s.CountOfUpgradeItem[id].Items.Count);
-        Assert.Equal(5, s.likeGameData.Count);
+        Assert.Equal(new[] { 1, 2, 5, 10, 20 }, s.likeGameData.Select(r => r.Level));
         var d = gameC.ItemData!;
         Assert.Equal(3, d.foodDataList.Count);
         Assert.Equal(s.CountOfUpgradeItem[1].Items.Count, d.gameConsoleDataList.Count);
@@ -62,6 +63,7 @@ public class DataAssetsTests : IDisposable
         for (int i = 1; i < zones.Count; i++) Assert.True(zones[i].Price > zones[i - 1].Price);
         Assert.True(zones[^1].Price >= 3000);
         foreach (var z in zones) Assert.Equal(0, z.Price % 100);
+        Assert.Equal((5, 0.1f), (DataAssets.BuyZones.StepPercent, DataAssets.BuyZones.StepInterval));
     }
 
     [Fact]
@@ -82,18 +84,36 @@ public class DataAssetsTests : IDisposable
     [InlineData("GameSettings.json", "\"Delay\": 5,", "\"Delay\": -1,", "GameSettings.json: field 'Delay'")]
     [InlineData("GameSettings.json", "{ \"Price\": 600 }, { \"Price\": 2500 }, { \"Price\": 0 }", "{ \"Price\": 600 }, { \"Price\": 2500 }", "GameSettings.json: field 'CountOfUpgradeItem[0].Items'")]
     [InlineData("GameSettings.json", "{ \"Price\": 800 }", "{ \"Price\": -800 }", "GameSettings.json: field 'CountOfUpgradeItem[1].Items[0].Price'")]
-    [InlineData("GameSettings.json", "{ \"Speed\": 540, \"Delay\": 0.5, \"MaxTouch\": 20 }", "{ \"Speed\": 540, \"Delay\": 0.5, \"MaxTouch\": 0 }", "GameSettings.json: field 'likeGameData[4].MaxTouch'")]
+    [InlineData("GameSettings.json", "{ \"Level\": 20, \"Speed\": 540, \"Delay\": 0.5, \"MaxTouch\": 20 }", "{ \"Level\": 20, \"Speed\": 540, \"Delay\": 0.5, \"MaxTouch\": 0 }", "GameSettings.json: field 'likeGameData[4].MaxTouch'")]
+    [InlineData("GameSettings.json", "{ \"Level\": 5,", "{ \"Level\": 2,", "GameSettings.json: field 'likeGameData[2].Level': level 2 has a row already")]
+    [InlineData("GameSettings.json", "{ \"Level\": 10,", "{ \"Level\": 0,", "GameSettings.json: field 'likeGameData[3].Level'")]
+    [InlineData("GameSettings.json", "{ \"Level\": 1,", "{ \"Level\": 3,", "GameSettings.json: field 'likeGameData': needs a row with Level 1")]
+    [InlineData("PcScreen.json", "\"LikeLevel\": 10 }", "\"LikeLevel\": 15 }", "PcScreen.json: field 'MovieButtons[3].LikeLevel': no likeGameData row in GameSettings.json has Level 15")]
     [InlineData("GameSettings.json", "\"Procent\": 5", "\"Procent\": 5, \"Procents\": 6", "GameSettings.json: field '$.Procents'")]
     [InlineData("GameSettings.json", "\"MaxMood\": 100", "\"MaxMood\": \"lots\"", "GameSettings.json: field '$.MaxMood'")]
+    [InlineData("GameSettings.json", "\"DrainInterval\": 6,", "\"DrainInterval\": 0,", "GameSettings.json: field 'DrainInterval'")]
+    [InlineData("GameSettings.json", "\"SleepRestore\": 80,", "\"SleepRestore\": -80,", "GameSettings.json: field 'SleepRestore'")]
+    [InlineData("GameSettings.json", "\"FirstReward\": 200,", "\"FirstReward\": 0,", "GameSettings.json: field 'FirstReward'")]
+    [InlineData("GameSettings.json", "\"NeedsForFullReward\": 50,", "\"NeedsForFullReward\": 71,", "GameSettings.json: field 'NeedsForFullReward'")]
+    [InlineData("GameSettings.json", "\"NeedsForFullReward\": 50,", "\"NeedsForFullReward\": -1,", "GameSettings.json: field 'NeedsForFullReward'")]
+    [InlineData("GameSettings.json", "\"IncomeThreshold\": 100", "\"IncomeThreshold\": 99", "GameSettings.json: field 'IncomeThreshold'")]
     [InlineData("ItemData.json", "{ \"Icon\": \"food_banana\", \"UpStats\": 15, \"Price\": 9 }", "{ \"Icon\": \"food_banana\", \"UpStats\": 15, \"Price\": 0 }", "ItemData.json: field 'foodDataList[1].foodData[0].Price'")]
     [InlineData("ItemData.json", "\"Icon\": \"food_cake\"", "\"Icon\": \"\"", "ItemData.json: field 'foodDataList[2].foodData[3].Icon'")]
     [InlineData("ItemData.json", "{ \"Avatar\": \"avatar_blogger\", \"Name\": \"TinyTomTalks\", \"Subs\": 20 }", "{ \"Avatar\": \"avatar_blogger\", \"Name\": \"TinyTomTalks\", \"Subs\": 0 }", "ItemData.json: field 'LeaderDataList[0].Subs'")]
+    [InlineData("ItemData.json", "\"Icon\": \"food_cake\"", "\"Icon\": \"food_cupcake\"", "ItemData.json: field 'foodDataList[2].foodData[3].Icon': \"food_cupcake\" is not a sprite")]
+    [InlineData("ItemData.json", "\"Icon\": \"game_dino\"", "\"Icon\": \"game_Dino\"", "ItemData.json: field 'gameConsoleDataList[1].gameConsoleData[4].Icon': \"game_Dino\" is not a sprite")]
+    [InlineData("ItemData.json", "\"Avatar\": \"avatar_player\"", "\"Avatar\": \"avatar_me\"", "ItemData.json: field 'PlayerInfo.Avatar'")]
+    [InlineData("ItemData.json", "\"Avatar\": \"avatar_top2\"", "\"Avatar\": \"avatar_top_2\"", "ItemData.json: field 'Top3DataList[1].Avatar'")]
+    [InlineData("ItemData.json", "\"Avatar\": \"avatar_blogger\", \"Name\": \"VlogQueenVi\"", "\"Avatar\": \"\", \"Name\": \"VlogQueenVi\"", "ItemData.json: field 'LeaderDataList[24].Avatar': must name a sprite")]
     [InlineData("ItemData.json", "\"Name\": \"MaxPlaysAll\", \"Subs\": 1150000", "\"Name\": \"MaxPlaysAll\", \"Subs\": 3150000", "ItemData.json: field 'Top3DataList[1].Subs'")]
     [InlineData("ItemData.json", "\"Name\": \"PixelPaula\"", "\"Name\": \"You\"", "ItemData.json: field 'LeaderDataList[3].Name'")]
     [InlineData("ItemData.json", "\"Name\": \"VlogQueenVi\", \"Subs\": 420000", "\"Name\": \"VlogQueenVi\", \"Subs\": 520000", "ItemData.json: field 'LeaderDataList[24].Subs'")]
     [InlineData("BuyZones.json", "\"ID\": 0, \"Price\": 200", "\"ID\": 0, \"Price\": 50", "BuyZones.json: field 'Zones[0].Price'")]
     [InlineData("BuyZones.json", "\"ID\": 1, \"Price\": 400", "\"ID\": 0, \"Price\": 400", "BuyZones.json: field 'Zones[1].ID'")]
     [InlineData("BuyZones.json", "\"Furniture\": \"rug\"", "\"Furniture\": \"piano\"", "BuyZones.json: field 'Zones[2].Furniture'")]
+    [InlineData("BuyZones.json", "\"StepPercent\": 5,", "\"StepPercent\": 0,", "BuyZones.json: field 'StepPercent'")]
+    [InlineData("BuyZones.json", "\"StepPercent\": 5,", "\"StepPercent\": 101,", "BuyZones.json: field 'StepPercent'")]
+    [InlineData("BuyZones.json", "\"StepInterval\": 0.1,", "\"StepInterval\": 0,", "BuyZones.json: field 'StepInterval'")]
     public void A_broken_field_stops_the_start_naming_the_file_and_the_field(string file, string from, string to, string message)
     {
         Edit(file, from, to);
@@ -143,7 +163,12 @@ public class DataAssetsTests : IDisposable
     public void A_text_list_ending_with_a_line_break_loads()
     {
         File.WriteAllText(Path.Combine(folder, "TextFiles", "comm.txt"), "Nice!\nSo cool\n");
+        File.WriteAllText(Path.Combine(folder, "TextFiles", "names.txt"), "Ann\n\nBob");
         DataAssets.LoadInto(MakeController());
+        // the picker reads the same files: the final line break and the blank line give no empty entry
+        new GameObject("Picker").AddComponent<RandomNameAndCountryPicker>().Init();
+        Assert.Equal(new[] { "Nice!", "So cool" }, RandomNameAndCountryPicker.m_commList);
+        Assert.Equal(new[] { "Ann", "Bob" }, RandomNameAndCountryPicker.m_namesList);
     }
 
     [Fact]

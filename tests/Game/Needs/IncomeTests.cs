@@ -27,6 +27,21 @@ public class IncomeTests
         Assert.Equal(2 * perFill, f.Game.Coins.Value);
     }
 
+    [Theory]
+    [InlineData(299, 0, "1 sub to coins")]
+    [InlineData(300, 15, "+15 every 5s")]
+    public void The_bar_pays_from_the_tuned_threshold(int subs, int perFill, string label)
+    {
+        using var f = new NeedsFixture(new GameSettings { IncomeThreshold = 300 });
+        f.Game.Subscribers.Value = subs;
+        var (_, ui) = f.MakeNeeds();
+        ui.incomeText = f.Rect(ui.Transform, "Income", default).GameObject.AddComponent<Homecast.Engine.Text>();
+        ui.SetSubs(subs);
+        Assert.Equal(label, ui.incomeText.Value);
+        f.StepSeconds(5.8f);
+        Assert.Equal(perFill, f.Game.Coins.Value);
+    }
+
     [Fact]
     public void Five_coins_fly_but_only_the_first_to_land_pays()
     {
@@ -70,8 +85,15 @@ public class IncomeTests
         var (_, ui) = f.MakeNeeds();
         ui.incomeText = f.Rect(ui.Transform, "Income", default).GameObject.AddComponent<Homecast.Engine.Text>();
         ui.SetSubs(40);
-        Assert.Equal("coins from 100 subs", ui.incomeText.Value);
+        // too few subscribers: the ones still needed, and the bar's fill stands hidden
+        Assert.Equal("60 subs to coins", ui.incomeText.Value);
+        Assert.False(ui.sliderMoney!.Enabled);
+        ui.SetSubs(99);
+        Assert.Equal("1 sub to coins", ui.incomeText.Value);
+        ui.SetSubs(100);
+        Assert.True(ui.sliderMoney.Enabled);
         ui.SetSubs(1250);
         Assert.Equal("+60 every 5s", ui.incomeText.Value);
+        Assert.True(ui.sliderMoney.Enabled);
     }
 }

@@ -88,4 +88,21 @@ public class NeedsInGameTests
             second.DeleteFolder();
         }
     }
+
+    [Fact]
+    public void A_sleep_restores_the_tuned_energy()
+    {
+        using var v = new Homecast.Tests.Game.Video.VideoGame(edit: g => g.Tired = new StoredValue<int>(10));
+        var scene = GameC.Instance!.GameScene!;
+        scene.statsController!.isWork = false;
+        int tired = SLS.Data.Game.Tired.Value; // the drain's first step took one at the start
+        GameC.Instance.GameSettings!.SleepRestore = 35;
+        var bed = scene.activItem.OfType<Bed>().Single();
+        scene.player!.activeItem = bed;
+        bed.Activate();
+        v.StepSeconds(6.9f);
+        Assert.Equal(tired, SLS.Data.Game.Tired.Value);
+        v.StepSeconds(0.5f); // seven seconds after lying down the sleep ends
+        Assert.Equal(tired + 35, SLS.Data.Game.Tired.Value);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Homecast.Engine;
 
 namespace Homecast.Tests.Game.Needs;
@@ -21,6 +22,20 @@ public class StatsTests
         controller.StartWork();
         f.StepSeconds(6f);
         Assert.Equal(87, f.Game.Tired.Value);
+    }
+
+    [Fact]
+    public void Drain_waits_the_tuned_interval()
+    {
+        using var f = new NeedsFixture(new GameSettings { DrainInterval = 2.5f });
+        var (controller, _) = f.MakeNeeds();
+        controller.StartWork();
+        f.StepSeconds(2.4f);
+        Assert.Equal(99, f.Game.Hungry.Value);
+        f.StepSeconds(0.2f);
+        Assert.Equal(98, f.Game.Hungry.Value);
+        f.StepSeconds(5f);
+        Assert.Equal(96, f.Game.Tired.Value);
     }
 
     [Fact]
@@ -144,6 +159,67 @@ public class StatsTests
         Assert.Equal(2, ui.FloatingIcons); // each icon lives 2 s
         f.StepSeconds(1f);
         Assert.Equal(2, ui.FloatingIcons);
+    }
+
+    [Theory]
+    [InlineData(3000)]
+    [InlineData(5000)]
+    [InlineData(2000000)]
+    public void A_large_audience_gives_a_stream_of_separate_likes_never_more_than_the_cap(int subs)
+    {
+        using var f = new NeedsFixture();
+        var (_, ui) = f.MakeNeeds();
+        f.Game.Subscribers.Value = subs;
+        Assert.Equal(StatsUI.LikeTime / StatsUI.MaxFloatingIcons, ui.SpawnInterval(), 4);
+        int most = 0, spawned = 0, before = 0;
+        for (int i = 0; i < 60 * 10; i++)
+        {
+            f.Step();
+            int now = ui.FloatingIcons;
+            if (now > before) spawned += now - before;
+            before = now;
+            most = Math.Max(most, now);
+        }
+        Assert.Equal(StatsUI.MaxFloatingIcons, most);
+        Assert.InRange(spawned, 23, 26); // one every 0.4 s
+    }
+
+    [Fact]
+    public void No_like_rises_while_its_layer_is_hidden_and_hiding_takes_the_rising_ones_away()
+    {
+        using var f = new NeedsFixture();
+        var ui = f.MakeStatsUI();
+        ui.likesLayer = f.Rect(ui.Transform, "Likes", new Vector2(540, 960), new Vector2(1080, 1920));
+        var controller = new GameObject("StatsController").AddComponent<StatsController>();
+        controller.statsUI = ui;
+        controller.Init();
+        ui.Init();
+        f.Game.Subscribers.Value = 5000;
+        f.StepSeconds(3f);
+        Assert.InRange(ui.FloatingIcons, 4, StatsUI.MaxFloatingIcons);
+        Assert.All(Copies(ui.likesLayer, ui), c => Assert.Same(ui.likesLayer, c.Transform.Parent));
+
+        ui.likesLayer.GameObject.SetActive(false);
+        ui.ClearFloating();
+        Assert.Equal(0, ui.FloatingIcons);
+        f.StepSeconds(3f);
+        Assert.Equal(0, ui.FloatingIcons);
+        Assert.DoesNotContain(Copies(ui.likesLayer, ui), c => c.ActiveSelf);
+
+        ui.likesLayer.GameObject.SetActive(true);
+        f.StepSeconds(1f);
+        Assert.InRange(ui.FloatingIcons, 2, 3);
+    }
+
+    private static List<GameObject> Copies(Transform layer, StatsUI ui)
+    {
+        var list = new List<GameObject>();
+        for (int i = 0; i < layer.ChildCount; i++)
+        {
+            var go = layer.GetChild(i).GameObject;
+            if (go.Name == ui.Like!.Name || go.Name == ui.Heaart!.Name) list.Add(go);
+        }
+        return list;
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Homecast.Engine;
 using Homecast.Tests.Game.Util;
 
 namespace Homecast.Tests.Game.Persistence;
@@ -25,6 +26,53 @@ public class SaveCountdownTests
         Assert.Equal(10, Stored(f).Game.Coins.Value);
         f.StepSeconds(3f);
         Assert.Equal(2, f.Store.WriteCount);
+    }
+
+    [Fact]
+    public void A_steady_stream_of_changes_is_written_once_per_delay_and_never_more_than_a_delay_late()
+    {
+        // one change every 0.6 s for 5 s with a one-second delay: changes at 0, 0.6, ... 4.8 s
+        using var f = new GameWorldFixture();
+        f.AddSaveSystem(1f);
+        var coins = SLS.Data.Game.Coins;
+        var writeTimes = new List<float>();
+        var changeTimes = new List<(float Time, int Value)>();
+        int frames = (int)MathF.Round(7f / GameWorldFixture.Frame);
+        int changeEvery = (int)MathF.Round(0.6f / GameWorldFixture.Frame);
+        for (int frame = 0; frame < frames; frame++)
+        {
+            float now = frame * GameWorldFixture.Frame;
+            int before = f.Store.WriteCount;
+            if (frame % changeEvery == 0 && now < 5f)
+            {
+                coins.Value = frame / changeEvery + 1;
+                changeTimes.Add((now, coins.Value));
+            }
+            f.World.Step(GameWorldFixture.Frame);
+            if (f.Store.WriteCount != before) writeTimes.Add(now);
+
+            // every change older than the delay plus a frame is in the store
+            int stored = Stored(f).Game.Coins.Value;
+            foreach (var (time, value) in changeTimes)
+                if (now - time > 1f + GameWorldFixture.Frame + 1e-4f) Assert.True(stored >= value, $"at {now:0.000} s the store holds {stored}, but {value} was set at {time:0.000} s");
+        }
+
+        // at once, then once at the end of each countdown (at about 1, 2, 3, 4 and 5 s), then quiet
+        Assert.Equal(6, writeTimes.Count);
+        Assert.Equal(0f, writeTimes[0]);
+        for (int i = 1; i < writeTimes.Count; i++)
+        {
+            float gap = writeTimes[i] - writeTimes[i - 1];
+            Assert.True(gap >= 1f - 1e-4f && gap <= 1f + 2 * GameWorldFixture.Frame, $"write {i} came {gap:0.000} s after the one before");
+        }
+        Assert.Equal(9, Stored(f).Game.Coins.Value);
+
+        // after a quiet period the next change is written at once, and the file holds it
+        coins.Value = 100;
+        Assert.Equal(7, f.Store.WriteCount);
+        f.Store.Flush();
+        using var reader = new KeyValueStore(f.StorePath);
+        Assert.Equal(100, SaveLoadData.FromJson(reader.GetString(SaveLoadSystem.DataKey)).Game.Coins.Value);
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using Homecast.Engine;
+using Homecast.Tests.Engine;
 using Homecast.Tests.Game.Util;
 
 namespace Homecast.Tests.Game.Persistence;
@@ -19,7 +20,7 @@ public class SaveRecordTests
     public void Changed_record_round_trips_and_keeps_array_lengths_of_the_text()
     {
         var d = new SaveLoadData();
-        d.Game.Coins = new StoredValue<int>(-42);
+        d.Game.Coins = new StoredValue<int>(42);
         d.Game.Subscribers = new StoredValue<int>(int.MaxValue);
         d.Game.BuyZones[29] = new StoredValue<int>(1);
         d.Game.UpgradeItems[3] = 2;
@@ -93,6 +94,136 @@ public class SaveRecordTests
         // the bad text stays in the store until the game writes its first save
         Assert.Equal(text, f.Store.GetString(SaveLoadSystem.DataKey));
         Assert.Equal(0, f.Store.WriteCount);
+    }
+
+    public static TheoryData<string, string, long, long> OutOfRange => new()
+    {
+        // text, field, stored value, value read
+        { "{\"Game\":{\"Coins\":{\"value\":-953370}}}", "Game.Coins", -953370, 0 },
+        { "{\"Game\":{\"Level\":{\"value\":-2147483648}}}", "Game.Level", int.MinValue, 1 },
+        { "{\"Game\":{\"Level\":{\"value\":0}}}", "Game.Level", 0, 1 },
+        { "{\"Game\":{\"LevelCount\":{\"value\":-2147483648}}}", "Game.LevelCount", int.MinValue, 1 },
+        { "{\"Game\":{\"Hungry\":{\"value\":-5}}}", "Game.Hungry", -5, 0 },
+        { "{\"Game\":{\"Mood\":{\"value\":-1}}}", "Game.Mood", -1, 0 },
+        { "{\"Game\":{\"Tired\":{\"value\":-100}}}", "Game.Tired", -100, 0 },
+        { "{\"Game\":{\"Sex\":{\"value\":-1}}}", "Game.Sex", -1, 0 },
+        { "{\"Game\":{\"Sex\":{\"value\":3}}}", "Game.Sex", 3, 2 },
+        { "{\"Game\":{\"Subscribers\":{\"value\":-20}}}", "Game.Subscribers", -20, 0 },
+        { "{\"Game\":{\"BuyZones\":[{\"value\":0},{\"value\":2}]}}", "Game.BuyZones[1]", 2, 1 },
+        { "{\"Game\":{\"BuyZones\":[{\"value\":-1}]}}", "Game.BuyZones[0]", -1, 0 },
+        { "{\"Game\":{\"StepTutor\":{\"value\":-3}}}", "Game.StepTutor", -3, 0 },
+        { "{\"Game\":{\"UpgradeItems\":[0,0,-2,0,0]}}", "Game.UpgradeItems[2]", -2, 0 },
+        { "{\"Game\":{\"LeadersSub\":[10,-7]}}", "Game.LeadersSub[1]", -7, 0 },
+        { "{\"TutorialData\":{\"PassedPages\":{\"value\":-4}}}", "TutorialData.PassedPages", -4, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void A_value_outside_its_range_is_read_into_it_with_a_warning_naming_the_field_and_both_values(string text, string field, long stored, long read)
+    {
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        SaveLoadData d;
+        try { d = SaveLoadData.FromJson(text); }
+        finally { Log.RemoveSink(log); }
+
+        Assert.Equal(read, ValueOf(d, field));
+        var warning = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains($"{field} was {stored},", warning.Message);
+        Assert.EndsWith($"read as {read}.", warning.Message);
+    }
+
+    [Fact]
+    public void Values_at_the_ends_of_their_ranges_are_read_as_they_are()
+    {
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        SaveLoadData d;
+        string text = "{\"Game\":{\"Level\":{\"value\":2147483647},\"LevelCount\":{\"value\":1},\"Coins\":{\"value\":0},\"Sex\":{\"value\":2},"
+            + "\"Subscribers\":{\"value\":2147483647},\"Hungry\":{\"value\":0},\"BuyZones\":[{\"value\":1},{\"value\":0}],\"CountBuyGame\":{\"value\":-9}}}";
+        try { d = SaveLoadData.FromJson(text); }
+        finally { Log.RemoveSink(log); }
+        Assert.Empty(log.Lines);
+        Assert.Equal(int.MaxValue, d.Game.Level.Value);
+        Assert.Equal(2, d.Game.Sex.Value);
+        Assert.Equal(1, d.Game.BuyZones[0].Value);
+        // no part of the game reads this one, so it is kept whatever it holds
+        Assert.Equal(-9, d.Game.CountBuyGame.Value);
+    }
+
+    /// <summary>The value of a field named like "Game.Coins" or "Game.UpgradeItems[2]", through the record's own text.</summary>
+    private static long ValueOf(SaveLoadData d, string field)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(d.ToJson());
+        var e = doc.RootElement;
+        foreach (var part in field.Split('.'))
+        {
+            int bracket = part.IndexOf('[');
+            e = e.GetProperty(bracket < 0 ? part : part[..bracket]);
+            if (bracket >= 0) e = e[int.Parse(part[(bracket + 1)..^1])];
+        }
+        if (e.ValueKind == System.Text.Json.JsonValueKind.Object) e = e.GetProperty("value");
+        return e.GetInt64();
+    }
+
+    [Fact]
+    public void The_level_counters_stop_at_the_largest_integer()
+    {
+        var start = new SaveLoadData();
+        start.Game.Sex = new StoredValue<int>(1);
+        start.Game.Level = new StoredValue<int>(int.MaxValue);
+        start.Game.LevelCount = new StoredValue<int>(int.MaxValue);
+        var game = new Homecast.Tests.Game.Flow.GameFixture(storedData: start.ToJson());
+        try
+        {
+            game.Step(3); // the level starts: the play count is reported and raised
+            var gameC = GameC.Instance!;
+            Assert.True(gameC.IsLevelStarted);
+            Assert.Equal(int.MaxValue, SLS.Data.Game.LevelCount.Value);
+            gameC.LevelEnd(LevelResult.Win);
+            Assert.Equal(int.MaxValue, SLS.Data.Game.Level.Value);
+            Assert.Equal(int.MaxValue, SLS.Data.Game.LevelCount.Value);
+            game.World.Quit();
+            var stored = SaveLoadData.FromJson(game.World.GetService<KeyValueStore>()!.GetString(SaveLoadSystem.DataKey));
+            Assert.Equal(int.MaxValue, stored.Game.Level.Value);
+            Assert.Equal(int.MaxValue, stored.Game.LevelCount.Value);
+        }
+        finally
+        {
+            game.Dispose();
+            game.DeleteFolder();
+        }
+    }
+
+    [Fact]
+    public void A_record_that_can_be_neither_read_nor_copied_aside_is_never_written_over()
+    {
+        const string bad = "{\"Game\":{\"Coins\":{\"value\":\"3000\"}}}";
+        var files = new ScriptedFiles { WriteError = (path, createNew) => createNew ? new IOException("Disk quota exceeded") : null };
+        using var f = new GameWorldFixture(storedData: bad, files: files);
+        string before = File.ReadAllText(f.StorePath);
+        f.AddSaveSystem(0f);
+        Assert.False(f.Store.SavesToFile);
+        Assert.Contains(f.LogSink.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("could not be copied aside"));
+        Assert.Contains(f.LogSink.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("Progress will not be saved"));
+        SLS.Data.Game.Coins.Value = 5;
+        f.Store.Dispose();
+        Assert.Equal(before, File.ReadAllText(f.StorePath));
+    }
+
+    [Fact]
+    public void Quitting_waits_for_the_last_write_on_a_slow_disk()
+    {
+        // each write takes 200 ms: without the wait the file would not hold the record yet
+        var files = new ScriptedFiles { WriteMillis = 200 };
+        using var f = new GameWorldFixture(files: files);
+        f.AddSaveSystem(1f);
+        SLS.Data.Game.Coins.Value = 1;
+        SLS.Data.Game.Coins.Value = 2;
+        f.World.Quit();
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(f.StorePath));
+        Assert.Equal(2, SaveLoadData.FromJson(doc.RootElement.GetProperty(SaveLoadSystem.DataKey).GetString()!).Game.Coins.Value);
     }
 
     [Fact]

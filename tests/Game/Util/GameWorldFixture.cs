@@ -12,20 +12,20 @@ public sealed class GameWorldFixture : IDisposable
     public readonly MemoryLogSink LogSink = new();
     public KeyValueStore Store { get; private set; }
 
-    public GameWorldFixture(int seed = 1, string? storedData = null)
+    public GameWorldFixture(int seed = 1, string? storedData = null, StoreFileSystem? files = null)
     {
         Folder = Path.Combine(Path.GetTempPath(), "homecast-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         if (storedData != null)
         {
             // a store file that already holds a record, as a previous run would leave it
-            var seedStore = new KeyValueStore(StorePath);
+            using var seedStore = new KeyValueStore(StorePath);
             seedStore.SetString(SaveLoadSystem.DataKey, storedData);
         }
         Log.AddSink(LogSink);
         World = new World(seed, Clock);
         World.CreateEmptyScene("MainScene");
-        Store = new KeyValueStore(StorePath);
+        Store = new KeyValueStore(StorePath, files ?? StoreFileSystem.Disk);
         World.SetService(Store);
         World.SetService(new DataFolder(Folder));
     }

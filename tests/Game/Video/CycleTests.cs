@@ -42,31 +42,48 @@ public class CycleTests
         Assert.Equal(k, Reward.NumOfButton);
     }
 
-    [Fact]
-    public void The_like_game_plays_at_level_1_until_a_movie_cycle_sets_its_button_number()
+    /// <summary>Starts a cycle from a video button, reads the like game's level and row, and ends the three games.</summary>
+    private static (int Level, int Row) PlayVideo(PCUI pc, int button)
     {
+        pc.StartGameCycle(button);
+        var like = Assert.IsType<LikeGame>(pc.instGame);
+        var played = (like.Level, GameC.Instance!.GameSettings!.likeGameData.IndexOf(like.data));
+        EndCycle(pc);
+        return played;
+    }
+
+    private static void EndCycle(PCUI pc)
+    {
+        for (int i = 0; i < 3; i++) pc.instGame!.StopGame();
+        Assert.True(Reward.isShow);
+    }
+
+    [Fact]
+    public void Every_video_button_plays_level_1_until_a_movie_and_each_movie_button_raises_the_level_one_row()
+    {
+        // the reward panel is bypassed: the screen is driven directly
         using var v = new VideoGame(subscribers: 30000);
         v.SitAtPc();
         var pc = Pc;
-        pc.StartGameCycle(0);
-        Assert.Equal(1, Assert.IsType<LikeGame>(pc.instGame).Level);
-        pc.instGame!.StopGame();
-        pc.instGame!.StopGame();
-        pc.instGame!.StopGame();
-        Assert.True(Reward.isShow);
+        for (int button = 0; button < pc.pricesGames.Length; button++)
+            Assert.Equal((1, 0), PlayVideo(pc, button));
 
-        // a movie cycle started from button 5 (the reward panel is bypassed: the screen is driven directly)
-        pc.StartMovieAndGameCycle(5);
-        var record = Assert.IsType<RecordVideo>(pc.instGame);
-        Assert.Equal(5, pc.numOfButton);
-        record.StopGame();
-        pc.instGame!.StopGame();
-        pc.instGame!.StopGame();
+        var climb = new[] { (1, 0), (2, 1), (5, 2), (10, 3), (20, 4) };
+        for (int movie = 1; movie <= climb.Length; movie++)
+        {
+            pc.StartMovieAndGameCycle(movie);
+            Assert.IsType<RecordVideo>(pc.instGame);
+            Assert.Equal(movie, pc.numOfButton);
+            EndCycle(pc);
+            // whichever video button comes next plays the level of the last movie
+            Assert.Equal(climb[movie - 1], PlayVideo(pc, movie % pc.pricesGames.Length));
+            Assert.Equal(climb[movie - 1], PlayVideo(pc, 0));
+        }
 
-        pc.StartGameCycle(0);
-        var like = Assert.IsType<LikeGame>(pc.instGame);
-        Assert.Equal(5, like.Level);
-        Assert.Equal(LikeGame.RowForLevel(5), GameC.Instance!.GameSettings!.likeGameData.IndexOf(like.data));
+        // an easier movie after a harder one brings the level back down
+        pc.StartMovieAndGameCycle(2);
+        EndCycle(pc);
+        Assert.Equal((2, 1), PlayVideo(pc, 4));
     }
 
     [Fact]

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Homecast.Engine;
+using Homecast.Tests.Game.Flow;
 using static Homecast.Tests.Game.Video.VideoGame;
 
 namespace Homecast.Tests.Game.Video;
@@ -23,8 +25,6 @@ public class LeaderboardTests
 
     private static int PlayerIndex() => Board.items.FindIndex(r => r.leaderInfo.Name == Me);
 
-    private static int[] Counts() => Board.items.Select(r => r.leaderInfo.Subs).ToArray();
-
     [Fact]
     public void A_new_game_seeds_the_stored_list_from_the_content_and_lists_it_highest_first_with_one_avatar()
     {
@@ -47,22 +47,9 @@ public class LeaderboardTests
         Assert.Equal(seed[3].Avatar, Board.items[0].Avatar!.Sprite!.Name);
     }
 
-    [Fact]
-    public void The_stored_list_is_read_in_any_order_and_sorted_highest_first()
-    {
-        using var v = new VideoGame();
-        Store(("b", 300), ("a", 900), ("d", 5), ("c", 60), ("e", 300));
-        var list = Board.getLeaderInfo();
-        Assert.Equal(new[] { 900, 300, 300, 60, 5 }, list.Select(l => l.Subs));
-        Assert.Equal("a", list[0].Name);
-    }
-
+    // the table of podium places is in LeaderboardListTests; this case shows the screen fills the podium from it
     [Theory]
     [InlineData(600000, 1, new[] { 1000000, 600000, 100000 })]
-    [InlineData(500000, 2, new[] { 1000000, 500000, 500000 })] // equal to second: not second, but third
-    [InlineData(100000, -1, new[] { 1000000, 500000, 100000 })] // an equal count does not take the place
-    [InlineData(2000000, 0, new[] { 2000000, 500000, 100000 })]
-    [InlineData(100001, 2, new[] { 1000000, 500000, 100001 })]
     public void The_player_takes_the_highest_podium_place_it_beats_without_shifting_the_others(int subs, int place, int[] shown)
     {
         using var v = new VideoGame();
@@ -89,28 +76,9 @@ public class LeaderboardTests
         Assert.Equal(500, Level.statsController.PrevSub); // no climb routine took it
     }
 
-    [Theory]
-    [InlineData(600, 0)]
-    [InlineData(400, 1)]
-    [InlineData(301, 1)]
-    [InlineData(300, 3)] // equal counts stay above the player
-    [InlineData(200, 3)]
-    [InlineData(100, 4)]
-    [InlineData(5, 4)]
-    public void The_player_goes_before_the_first_blogger_with_fewer_subscribers(int subs, int index)
-    {
-        using var v = new VideoGame();
-        Store(("a", 500), ("b", 300), ("c", 300), ("d", 100));
-        Data.Subscribers.Value = subs;
-        Board.UpdateList();
-        Assert.Equal(index, PlayerIndex());
-        Assert.Equal(5, Board.items.Count);
-    }
-
+    // the table of steps is in LeaderboardListTests; this case shows the screen adds, removes and stores the rows
     [Theory]
     [InlineData(1000, 310)]
-    [InlineData(250, 62)]
-    [InlineData(99, 0)]
     public void A_new_blogger_gets_31_per_hundred_of_the_best_open_price_more_than_the_top_row(int maxPrice, int step)
     {
         using var v = new VideoGame();
@@ -134,76 +102,6 @@ public class LeaderboardTests
         Assert.Equal("", Data.LeadersName[me]);
         Assert.Equal(0, Data.LeadersSub[me]);
         Assert.True(v.Game.LogSink.Contains("Save LeaderBoard in SLS"));
-    }
-
-    [Theory]
-    [InlineData(99690, true)]  // lands exactly on the third place: still added
-    [InlineData(99691, false)] // would pass it: nothing is added
-    public void Generated_bloggers_never_pass_the_third_podium_place(int top, bool added)
-    {
-        using var v = new VideoGame();
-        Content.Top3DataList[2].Subs = 100000;
-        Store(("a", top), ("b", 3000), ("c", 1000), ("d", 400));
-        Board.UpdateList();
-        Pc.MaxAccesReward = 1000;
-        var before = Counts();
-        Board.PutOther();
-        if (added) Assert.Equal(100000, Board.items[0].leaderInfo.Subs);
-        else Assert.Equal(before, Counts());
-    }
-
-    [Fact]
-    public void A_drawn_name_equal_to_the_player_name_is_not_given_to_a_new_blogger()
-    {
-        using var v = new VideoGame();
-        var names = RandomNameAndCountryPicker.m_namesList;
-        try
-        {
-            RandomNameAndCountryPicker.m_namesList = new List<string> { Me };
-            Store(("a", 5000), ("b", 3000), ("c", 1000), ("d", 400));
-            Board.UpdateList();
-            Board.PutOther();
-            var added = Board.items[0];
-            Assert.NotEqual(Me, added.leaderInfo.Name);
-            Assert.NotEmpty(added.leaderInfo.Name);
-            Assert.Equal(added.leaderInfo.Name, Data.LeadersName[0]);
-            Assert.Single(Board.items, r => r.leaderInfo.Name == Me);
-        }
-        finally
-        {
-            RandomNameAndCountryPicker.m_namesList = names;
-        }
-    }
-
-    [Fact]
-    public void The_removed_blogger_is_the_first_of_the_lowest_others_never_the_player()
-    {
-        using var v = new VideoGame();
-        Store(("a", 500), ("b", 100), ("c", 100), ("d", 300));
-        Data.Subscribers.Value = 1; // the player is the lowest row
-        Board.UpdateList();
-        Assert.Equal(new[] { "a", "d", "c", "b", Me }, Board.items.Select(r => r.leaderInfo.Name));
-        Board.DeleteLastItem();
-        Assert.Equal(new[] { "a", "d", "b", Me }, Board.items.Select(r => r.leaderInfo.Name));
-    }
-
-    [Fact]
-    public void With_no_one_below_the_top_row_the_last_other_blogger_makes_room()
-    {
-        using var v = new VideoGame();
-        Store(("a", 300), ("b", 300), ("c", 300), ("d", 300));
-        Data.Subscribers.Value = 100;
-        Board.UpdateList();
-        var names = Board.items.Select(r => r.leaderInfo.Name).ToArray();
-        Assert.Equal(Me, names[4]);
-        Board.DeleteLastItem();
-        Assert.Equal(new[] { names[0], names[1], names[2], Me }, Board.items.Select(r => r.leaderInfo.Name));
-        // a step of 0 (no open price worth 100) adds a blogger at the top count; the list keeps its length
-        Pc.MaxAccesReward = 0;
-        Board.PutOther();
-        Assert.Equal(4, Board.items.Count);
-        Assert.Equal(300, Board.items[0].leaderInfo.Subs);
-        Assert.Equal(new[] { names[0], names[1], Me }, Board.items.Skip(1).Select(r => r.leaderInfo.Name));
     }
 
     /// <summary>The rows in drawing order (top first).</summary>
@@ -239,6 +137,8 @@ public class LeaderboardTests
         Assert.Equal(new[] { 91550, 91240, 90930, 90620, 90310 }, Board.items.Take(5).Select(r => r.leaderInfo.Subs));
         Assert.Equal(k + 5, Board.items.IndexOf(row)); // the list keeps its order; only the drawing moved
         Assert.DoesNotContain(Board.items, r => r.leaderInfo.Subs < 15);
+        // the rows still show the list's entries one to one, in its order, after five additions and removals
+        Assert.Equal(Board.Leaders.Entries, Board.items.Select(r => r.leaderInfo));
     }
 
     [Fact]
@@ -271,6 +171,99 @@ public class LeaderboardTests
         Board.Show();
         v.StepSeconds(0.5f);
         Assert.InRange(Board.scrollbar!.Value, 0.95f, 1f); // above every listed blogger
+    }
+
+    /// <summary>The player's row lies inside the list's view (the part of the list on screen).</summary>
+    private static void AssertPlayerInView()
+    {
+        var row = (RectTransform)Board.items[PlayerIndex()].Transform;
+        var view = Board.scrollRect!.ViewRect!.CanvasRect;
+        var r = row.CanvasRect;
+        Assert.True(r.YMin >= view.YMin - 1f && r.YMax <= view.YMax + 1f, $"the player's row {r} is outside the view {view}");
+    }
+
+    [Theory]
+    [InlineData(0.5f)] // closed before the slide starts: the slide runs on the closed board
+    [InlineData(1.6f)] // closed during the slide: the board shrinks to nothing under the moving row
+    [InlineData(9f)]   // left open: the climb as it is meant to be seen
+    public void A_climb_always_hands_the_scroll_bar_a_number_and_lands_on_the_player(float closeAfter)
+    {
+        using var v = new VideoGame(subscribers: 1600);
+        Store(new[] { ("a", 90000), ("b", 50000), ("c", 2200), ("d", 1500), ("e", 1200), ("f", 1000), ("g", 700) }.Concat(Lows).ToArray());
+        Pc.MaxAccesReward = 1000;
+        Level.statsController!.PrevSub = 1000;
+        Board.Show();
+        v.StepSeconds(closeAfter);
+        if (Board.isShow) Board.Hide();
+        v.StepSeconds(4f);
+        Assert.DoesNotContain(v.Game.LogSink.Lines, l => l.Level == LogLevel.Error);
+        Assert.True(float.IsFinite(Board.scrollbar!.Value));
+        var row = (RectTransform)Board.items[PlayerIndex()].Transform;
+        Assert.True(float.IsFinite(row.AnchoredPosition.Y), "the player's row has a place");
+        Assert.Equal(8, Array.IndexOf(Drawn(), Me)); // the climb happened, past 1500, 1200 and 1000
+
+        // shown again, the list scrolls to where the player now is
+        Board.Show();
+        v.StepSeconds(1f);
+        AssertPlayerInView();
+        Assert.InRange(Board.scrollbar.Value, 0.01f, 0.99f); // in the middle of the list, neither end
+    }
+
+    [Fact]
+    public void Random_taps_and_keys_over_repeated_climbs_never_leave_a_row_or_the_scroll_bar_without_a_place()
+    {
+        // seed 1: taps anywhere (the close button among them) and keys every few frames while the board climbs
+        using var v = new VideoGame(subscribers: 1600);
+        var random = new Random(1);
+        var keys = new[] { Key.W, Key.A, Key.S, Key.D, Key.Escape };
+        var input = v.World.Input;
+        int closedEarly = 0;
+        for (int round = 0; round < 20; round++)
+        {
+            Level.statsController!.PrevSub = Data.Subscribers.Value - 500;
+            Data.Subscribers.Value += 100;
+            Board.Show();
+            bool pressed = false;
+            var at = Vector2.Zero;
+            for (int f = 0; f < 60 * 5; f++)
+            {
+                input.BeginFrame();
+                if (f % 3 == 0 && (pressed = !pressed)) at = new Vector2(random.Next(540), random.Next(960));
+                if (f % 7 == 0) input.SetKey(keys[random.Next(keys.Length)], random.Next(2) == 0);
+                input.SetPointer(at, pressed);
+                v.World.Step(GameFixture.Frame);
+                v.Game.Clock.Advance(GameFixture.Frame);
+                if (f == 100 && !Board.isShow) closedEarly++;
+                Assert.True(float.IsFinite(Board.scrollbar!.Value), $"round {round}, frame {f}: the scroll bar");
+                foreach (var row in Board.items)
+                {
+                    var p = ((RectTransform)row.Transform).AnchoredPosition;
+                    Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y), $"round {round}, frame {f}: row {row.leaderInfo.Name} at {p}");
+                }
+            }
+            Board.Hide();
+            v.StepSeconds(0.5f);
+        }
+        Assert.True(closedEarly > 0, "a tap closed the board during a climb");
+        Assert.DoesNotContain(v.Game.LogSink.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    // row's top below the list's top, row height, list height, view height -> scroll value (1 top, 0 bottom)
+    [InlineData(0f, 0f, 0f, 0f, 1f)]            // nothing laid out yet: 0 / 0
+    [InlineData(18f, 120f, 156f, 810f, 1f)]     // only the player: the list fits its view
+    [InlineData(18f, 120f, 810f, 810f, 1f)]     // exactly as tall as the view
+    [InlineData(18f, 120f, 3000f, 0f, 0.974f)]  // a view of no height: the row's middle at the top
+    [InlineData(18f, 120f, 3000f, 810f, 1f)]    // the top row
+    [InlineData(2862f, 120f, 3000f, 810f, 0f)]  // the bottom row
+    [InlineData(1500f, 120f, 3000f, 810f, 0.4726f)] // (1500 + 60 − 405) of 2190 hidden
+    [InlineData(float.NaN, 120f, 3000f, 810f, 1f)]
+    [InlineData(18f, 120f, float.PositiveInfinity, 810f, 1f)]
+    public void The_scroll_value_for_a_row_is_a_number_for_any_sizes(float offset, float rowHeight, float content, float view, float expected)
+    {
+        float value = LeaderBoardUI.ScrollValueFor(offset, rowHeight, content, view);
+        Assert.True(float.IsFinite(value));
+        Assert.Equal(expected, value, 3);
     }
 
     [Fact]

@@ -23,12 +23,14 @@ public class PcScreenDataTests
         int scenes = CutScenesBuilder.Names.Length;
         Assert.All(data.MovieButtons, b => Assert.All(b.Scenes, s => Assert.InRange(s, 0, scenes - 1)));
         Assert.InRange(data.RecordScene, 0, scenes - 1);
+        // each movie button raises the like game's level, through the levels of the tuning's rows
+        Assert.Equal(new[] { 1, 2, 5, 10, 20 }, data.MovieButtons.Select(b => b.LikeLevel));
     }
 
     private static PcScreenData Valid() => new()
     {
         GameButtons = { new PcButtonData { Title = "A", Icon = "video", SubsOpen = 0, Price = 100 } },
-        MovieButtons = { new PcButtonData { Title = "M", Icon = "camera", SubsOpen = 10, Price = 200, Scenes = new[] { 0 } } },
+        MovieButtons = { new PcButtonData { Title = "M", Icon = "camera", SubsOpen = 10, Price = 200, Scenes = new[] { 0 }, LikeLevel = 1 } },
     };
 
     public static TheoryData<Action<PcScreenData>, string> Broken => new()
@@ -38,12 +40,15 @@ public class PcScreenDataTests
         { d => d.GameButtons[0].Price = 99, "GameButtons[0].Price" },
         { d => d.GameButtons[0].Title = " ", "GameButtons[0].Title" },
         { d => d.GameButtons[0].Icon = "", "GameButtons[0].Icon" },
+        { d => d.MovieButtons[0].Icon = "film", "MovieButtons[0].Icon" },
         { d => d.GameButtons[0].Scenes = new[] { 1 }, "GameButtons[0].Scenes" },
         { d => d.MovieButtons[0].SubsOpen = -1, "MovieButtons[0].SubsOpen" },
         { d => d.MovieButtons[0].Scenes = Array.Empty<int>(), "MovieButtons[0].Scenes" },
         { d => d.MovieButtons[0].Scenes = new[] { 0, -2 }, "MovieButtons[0].Scenes[1]" },
         { d => d.MovieButtons[0] = null!, "MovieButtons[0]" },
         { d => d.RecordScene = -1, "RecordScene" },
+        { d => d.GameButtons[0].LikeLevel = 2, "GameButtons[0].LikeLevel" },
+        { d => d.MovieButtons[0].LikeLevel = 0, "MovieButtons[0].LikeLevel" },
     };
 
     [Theory]
@@ -70,7 +75,7 @@ public class PcScreenDataTests
             File.WriteAllText(Path.Combine(folder, "PcScreen.json"), "{ \"GameButtons\": [], \"Extra\": 1 }");
             using var world = new World(1);
             world.SetService(new ResourceStore(folder));
-            var data = VideoBuilder.LoadScreenData();
+            var data = PcScreenBuilder.LoadScreenData();
             Assert.Empty(data.GameButtons);
             Assert.Empty(data.MovieButtons);
             Assert.True(sink.Contains("PcScreen.json"));

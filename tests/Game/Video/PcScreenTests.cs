@@ -33,9 +33,9 @@ public class PcScreenTests
             Assert.False(item.LockedInfo!.ActiveSelf);
             Assert.True(item.OpenInfo!.ActiveSelf);
         }
-        // the price labels show the prices of the open buttons
-        for (int i = 0; i < pc.pricesGames.Length; i++) Assert.Equal(pc.pricesGames[i].ToString(), pc.pricesGamesText[i]!.Value);
-        for (int i = 0; i < pc.pricesMovie.Length; i++) Assert.Equal(pc.pricesMovie[i].ToString(), pc.pricesMovieText[i]!.Value);
+        // the value labels show what each open button's video can bring now
+        for (int i = 0; i < pc.pricesGames.Length; i++) Assert.Equal(PCUI.CardGain(pc.pricesGames[i], Data), pc.pricesGamesText[i]!.Value);
+        for (int i = 0; i < pc.pricesMovie.Length; i++) Assert.Equal(PCUI.CardGain(pc.pricesMovie[i], Data), pc.pricesMovieText[i]!.Value);
     }
 
     [Fact]
@@ -242,10 +242,14 @@ public class PcScreenTests
         for (int i = 0; i < 600 && (GameC.Instance.GameScene == null || GameC.Instance.GameScene.IsDestroyed || Pc == old); i++) v.Step();
         v.StepSeconds(1f);
         Assert.True(old.IsDestroyed);
+        // who listens: the targets of the change event's handlers and the owners of the bindings
         var field = typeof(StoredValue<int>).GetField("OnValueChanged", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
-        var listeners = ((Delegate?)field.GetValue(Data.Subscribers))?.GetInvocationList() ?? Array.Empty<Delegate>();
-        Assert.DoesNotContain(listeners, d => d.Target is Component c && c.IsDestroyed);
-        Assert.Single(listeners, d => d.Target == Pc);
+        var listeners = (((Delegate?)field.GetValue(Data.Subscribers))?.GetInvocationList() ?? Array.Empty<Delegate>()).Select(d => d.Target).ToList();
+        var owners = new List<Component>();
+        Data.Subscribers.GetOwners(owners);
+        listeners.AddRange(owners);
+        Assert.DoesNotContain(listeners, t => t is Component c && c.IsDestroyed);
+        Assert.Single(listeners, t => t == Pc);
         Data.Subscribers.Value = Pc.lockItemsGames[1].SubsOpen;
         Assert.True(Pc.lockItemsGames[1].GetComponent<Button>()!.Enabled);
     }

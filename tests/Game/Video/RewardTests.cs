@@ -22,6 +22,16 @@ public class RewardTests
     }
 
     [Theory]
+    [InlineData(100f, 40f, 1000, 100f)] // the full mean from the tuned threshold on
+    [InlineData(100f, 39f, 1000, 69f)]
+    [InlineData(100f, 90f, 0, 150f)]    // the tuned first reward
+    public void The_first_reward_and_the_needs_threshold_come_from_the_tuning_asset(float mean, float needs, int subscribers, float gain)
+    {
+        using var f = new Homecast.Tests.Game.Needs.NeedsFixture(new GameSettings { FirstReward = 150, NeedsForFullReward = 40f });
+        Assert.Equal(gain, RewardAll.Gain(mean, needs, subscribers), 3);
+    }
+
+    [Theory]
     [InlineData(149.7f, 149)]
     [InlineData(0.99f, 0)]
     [InlineData(200f, 200)]

@@ -1,3 +1,4 @@
+using Homecast.Tests.Game.Tutorial;
 using Homecast.Engine;
 using Homecast.Tests.Game.Flow;
 
@@ -11,7 +12,8 @@ public sealed class VideoGame : IDisposable
 {
     public readonly GameFixture Game;
 
-    public VideoGame(int subscribers = 0, int coins = 0, int stepTutor = 10, int pcLevel = 0, Action<GameData>? edit = null, int seed = 1)
+    /// <param name="tutorialPage">The tutorial page the save is on; by default every page is passed.</param>
+    public VideoGame(int subscribers = 0, int coins = 0, int stepTutor = 10, int pcLevel = 0, Action<GameData>? edit = null, int seed = 1, int? tutorialPage = null)
     {
         var data = new SaveLoadData();
         var g = data.Game;
@@ -21,6 +23,8 @@ public sealed class VideoGame : IDisposable
         g.StepTutor = new StoredValue<int>(stepTutor);
         g.UpgradeItems[PCUI.PcId] = pcLevel;
         edit?.Invoke(g);
+        data.Passed();
+        if (tutorialPage is int page) data.TutorialData.PassedPages.Value = page;
         Game = new GameFixture(seed, data.ToJson());
         for (int i = 0; i < 600 && GameC.Instance?.GameScene == null; i++) Game.Step();
         Assert.NotNull(GameC.Instance?.GameScene);

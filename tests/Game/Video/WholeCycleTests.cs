@@ -52,6 +52,8 @@ public class WholeCycleTests
 
     private static JsonElement Stored(VideoGame v)
     {
+        // what is in the file, once the store's writer has finished
+        v.Game.World.GetService<KeyValueStore>()!.Flush();
         var text = new KeyValueStore(v.Game.StorePath).GetString(SaveLoadSystem.DataKey);
         return JsonDocument.Parse(text!).RootElement.GetProperty("Game");
     }

@@ -90,7 +90,7 @@ public class WinRewardTests
         camGo.Transform.LookAt(new Vector3(1, 2, 10));
         camGo.AddComponent<Camera>();
         var canvas = UiBuild.Canvas("Canvas", 10);
-        var form = VideoBuilder.BuildWinReward(canvas.Transform);
+        var form = WinRewardBuilder.Build(canvas.Transform);
         form.Init();
         world.Step(1 / 60f);
         Assert.False(form.IsVisible);

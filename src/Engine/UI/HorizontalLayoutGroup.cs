@@ -1,0 +1,10 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Homecast.Engine;
+
+/// <summary>Lines the children up left to right.</summary>
+public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    protected override bool IsVertical => false;
+}

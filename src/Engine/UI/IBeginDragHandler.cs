@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Homecast.Engine;
+
+public interface IBeginDragHandler : IEventSystemHandler { void OnBeginDrag(PointerEventData eventData); }

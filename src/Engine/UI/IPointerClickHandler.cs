@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Homecast.Engine;
+
+public interface IPointerClickHandler : IEventSystemHandler { void OnPointerClick(PointerEventData eventData); }

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Homecast.Engine;
+
+public interface IPointerDownHandler : IEventSystemHandler { void OnPointerDown(PointerEventData eventData); }

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Homecast.Engine;
+
+public interface IPointerEnterHandler : IEventSystemHandler { void OnPointerEnter(PointerEventData eventData); }

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Homecast.Engine;
+
+public interface IPointerExitHandler : IEventSystemHandler { void OnPointerExit(PointerEventData eventData); }

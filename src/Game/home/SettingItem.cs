@@ -1,0 +1,7 @@
+using System.Text.Json.Serialization;
+
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
+public sealed class SettingItem
+{
+    public int Price;
+}

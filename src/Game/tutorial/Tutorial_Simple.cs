@@ -1,0 +1,4 @@
+/// <summary>A hint without animation: playing it shows it.</summary>
+public class Tutorial_Simple : TutorialItem
+{
+}
