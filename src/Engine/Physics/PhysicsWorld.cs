@@ -411,9 +411,12 @@ public sealed class PhysicsWorld : IBroadPhaseFilter, IDisposable
         if (!(dt > 0)) return;
         SyncTransforms();
         // without rigid bodies there is nothing to simulate: every shape is fixed where its transform put it,
-        // and pairs of fixed shapes never make contacts
-        if (bodies.Count > 0)
+        // and pairs of fixed shapes never make contacts. With every body asleep and nothing moved, changed or
+        // asked of a body since the last step, a step would change nothing either.
+        simulated = bodies.Count > 0 && !(contactInputs == contactInputsSeen && AllBodiesAtRest());
+        if (simulated)
         {
+            SimulatedSteps++;
             for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt);
             try
             {
@@ -424,7 +427,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter, IDisposable
                 Log.Error($"Physics step failed: {e}");
             }
         }
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < bodies.Count && simulated; i++)
         {
             var rb = bodies[i];
             if (!rb.PostStep()) continue;
@@ -518,9 +521,22 @@ public sealed class PhysicsWorld : IBroadPhaseFilter, IDisposable
     /// </summary>
     internal void ContactInputsChanged() => contactInputs++;
 
+    /// <summary>The last step ran the simulation (bodies may have moved on their own).</summary>
+    private bool simulated;
+
+    /// <summary>Physics steps that ran the simulation; the others found every body asleep and nothing changed.</summary>
+    public long SimulatedSteps { get; private set; }
+
+    private bool AllBodiesAtRest()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+            if (!bodies[i].AtRest) return false;
+        return true;
+    }
+
     private bool ContactsStillHold()
     {
-        bool same = bodies.Count == 0 && contactInputs == contactInputsSeen;
+        bool same = !simulated && contactInputs == contactInputsSeen;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
