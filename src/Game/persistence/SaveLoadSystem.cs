@@ -89,8 +89,8 @@ public sealed class SaveLoadSystem : Component
             missingStoreReported = true;
             return;
         }
-        // the text is made here, on the game thread; the store writes it to the disk in the background
-        store.SetString(DataKey, Data!.ToJson());
+        // the text is made here, on the game thread, into reused buffers; the store writes it to the disk in the background
+        store.SetUtf8(DataKey, Data!.ToUtf8Json());
     }
 
     private void StartCountdown()
