@@ -91,7 +91,13 @@ internal sealed class InstanceBatches
             b.Order[b.AllCount] = order;
             Push(ref b.All, ref b.AllCount, packed);
         }
-        if (run == CasterRun.Frame) Push(ref b.Casters, ref b.CasterCount, packed);
+        if (run == CasterRun.Frame)
+        {
+            Push(ref b.Casters, ref b.CasterCount, packed);
+            // the casters of a batch may all go into the stored map one day: room for them is made now, while
+            // the scene starts, rather than in the frame that stores them
+            if (b.StillCasters.Length < b.Casters.Length) Array.Resize(ref b.StillCasters, b.Casters.Length);
+        }
         else if (run == CasterRun.Still) Push(ref b.StillCasters, ref b.StillCasterCount, packed);
     }
 

@@ -150,6 +150,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         frameMap = ShadowTarget.Create(this.shadowSize);
         stillMap = ShadowTarget.Create(this.shadowSize);
+        // looks the texel copy up now (an empty copy), not in the frame that first stores the still casters
+        GpuInfo.CopyTexels(0, 0, 0, 0, 0, 0);
         shadowsAvailable = frameMap.Ok && stillMap.Ok && Raylib.IsShaderValid(depth) && litOk;
         if (!shadowsAvailable) Log.Warning("Shadow maps are not available on this graphics driver; drawing without shadows.");
         return litOk;
