@@ -63,12 +63,12 @@ public class MenusInGameTests : IDisposable
 
     /// <summary>
     /// A paid upgrade turns the offer to the next upgrade's price at once, while the menu is still on screen, and
-    /// the item hands the same price once it has upgraded (fridge 600 then 40000, console 800 then 100000, bed
-    /// 700 then 6000 in the tuning file).
+    /// the item hands the same price once it has upgraded (fridge 600 then 35000, console 800 then 90000, bed 700
+    /// then 6000 in the tuning file).
     /// </summary>
     [Theory]
-    [InlineData("Fridge", "40.0k")]
-    [InlineData("GameConsole", "100.0k")]
+    [InlineData("Fridge", "35.0k")]
+    [InlineData("GameConsole", "90.0k")]
     [InlineData("Bed", "6.0k")]
     public void A_paid_upgrade_shows_the_next_price_at_once(string name, string next)
     {
