@@ -52,6 +52,8 @@ Line("save_store_write_time", save.StoreMicros, "us", "0");
 Line("save_durable_write_time", save.DurableMicros, "us", "0");
 Line("save_record_size", save.TextLength, "chars", "0");
 
+ColdStart.Run(quick, Line, Goal);
+
 Goal(tweens.BytesPerStep == 0, "tweens allocate per frame");
 Goal(transforms.BytesPerStep == 0, "transform tweens allocate per frame");
 Goal(routines.BytesPerStep == 0, "waiting routines allocate per frame");

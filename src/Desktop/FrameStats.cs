@@ -61,6 +61,18 @@ public sealed class FrameStats
         }
     }
 
+    /// <summary>
+    /// Reports on stderr how long after the start of Main the first frame was drawn (as the bare reference
+    /// program does, so start-ups can be compared); nothing when Main's start is unknown (the host run from a test).
+    /// </summary>
+    public static void FirstFrameDrawn(long mainStarted, long drawnAt)
+    {
+        if (mainStarted == 0) return;
+        double ms = Stopwatch.GetElapsedTime(mainStarted, drawnAt).TotalMilliseconds;
+        double uptime = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame drawn {ms:0} ms after Main; process uptime {uptime:0} ms"));
+    }
+
     public void Finish()
     {
         endTicks = Stopwatch.GetTimestamp();
