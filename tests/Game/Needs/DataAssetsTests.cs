@@ -82,7 +82,7 @@ public class DataAssetsTests : IDisposable
     [Theory]
     [InlineData("GameSettings.json", "\"MaxHungry\": 100", "\"MaxHungry\": 0", "GameSettings.json: field 'MaxHungry'")]
     [InlineData("GameSettings.json", "\"Delay\": 5,", "\"Delay\": -1,", "GameSettings.json: field 'Delay'")]
-    [InlineData("GameSettings.json", "{ \"Price\": 600 }, { \"Price\": 2500 }, { \"Price\": 0 }", "{ \"Price\": 600 }, { \"Price\": 2500 }", "GameSettings.json: field 'CountOfUpgradeItem[0].Items'")]
+    [InlineData("GameSettings.json", "{ \"Price\": 600 }, { \"Price\": 35000 }, { \"Price\": 0 }", "{ \"Price\": 600 }, { \"Price\": 35000 }", "GameSettings.json: field 'CountOfUpgradeItem[0].Items'")]
     [InlineData("GameSettings.json", "{ \"Price\": 800 }", "{ \"Price\": -800 }", "GameSettings.json: field 'CountOfUpgradeItem[1].Items[0].Price'")]
     [InlineData("GameSettings.json", "{ \"Level\": 20, \"Speed\": 540, \"Delay\": 0.5, \"MaxTouch\": 20 }", "{ \"Level\": 20, \"Speed\": 540, \"Delay\": 0.5, \"MaxTouch\": 0 }", "GameSettings.json: field 'likeGameData[4].MaxTouch'")]
     [InlineData("GameSettings.json", "{ \"Level\": 5,", "{ \"Level\": 2,", "GameSettings.json: field 'likeGameData[2].Level': level 2 has a row already")]
@@ -156,7 +156,7 @@ public class DataAssetsTests : IDisposable
     [Fact]
     public void Fewer_console_game_lists_than_console_prices_is_an_error()
     {
-        Edit("GameSettings.json", "{ \"Price\": 800 }, { \"Price\": 3000 }, { \"Price\": 0 }", "{ \"Price\": 800 }, { \"Price\": 3000 }, { \"Price\": 900 }, { \"Price\": 0 }");
+        Edit("GameSettings.json", "{ \"Price\": 800 }, { \"Price\": 90000 }, { \"Price\": 0 }", "{ \"Price\": 800 }, { \"Price\": 90000 }, { \"Price\": 900 }, { \"Price\": 0 }");
         var e = Assert.Throws<ResourceException>(() => DataAssets.LoadInto(MakeController()));
         Assert.StartsWith("ItemData.json: field 'gameConsoleDataList': holds 3 entries; it needs a game list for each of the 4 console levels", e.Message);
     }
