@@ -61,21 +61,21 @@ public static class DataAssets
 
     public static GameSettings LoadGameSettings(ResourceStore store)
     {
-        var s = store.LoadRequiredAsset<GameSettings>(GameSettingsName);
+        var s = store.LoadRequiredAsset(GameSettingsName, DataJson.Default.GameSettings);
         Validate(s);
         return s;
     }
 
     public static ItemData LoadItemData(ResourceStore store, GameSettings settings)
     {
-        var d = store.LoadRequiredAsset<ItemData>(ItemDataName);
+        var d = store.LoadRequiredAsset(ItemDataName, DataJson.Default.ItemData);
         Validate(d, settings);
         return d;
     }
 
     public static BuyZoneSettings LoadBuyZones(ResourceStore store)
     {
-        var z = store.LoadRequiredAsset<BuyZoneSettings>(BuyZonesName);
+        var z = store.LoadRequiredAsset(BuyZonesName, DataJson.Default.BuyZoneSettings);
         Validate(z);
         return z;
     }
