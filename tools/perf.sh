@@ -105,6 +105,8 @@ if sg and sb:
 gf = num(r"steady frames\s+\d+ .*?, ([\d.]+) fps", game)
 bf = num(r"bare mode \S+: frames \d+ in [\d.]+ s, ([\d.]+) fps", bare)
 rows.append(("steady frames per second, home scene", f"{gf:.1f}", f"{bf:.1f}", ratio(gf, bf), "60"))
+gl, gh = num(r"steady frame time longest ([\d.]+) ms", game), num(r"steady frame time longest [\d.]+ ms, (\d+) over", game)
+rows.append(("longest frame after the first second, home scene", f"{gl:.1f} ms ({gh:.0f} over 20 ms)", "-", "-", "<= 20 ms"))
 gd, gp = num(r"steady draw\s+mean ([\d.]+) ms", game), num(r"steady draw\s+mean [\d.]+ ms, p99 ([\d.]+) ms", game)
 bd, bp = num(r"steady draw \(frames 61\+\) mean ([\d.]+) ms", bare), num(r"steady draw \(frames 61\+\) mean [\d.]+ ms, p99 ([\d.]+) ms", bare)
 rows.append(("steady draw time per frame, home scene (mean, p99)", f"{gd:.1f} ms (p99 {gp:.1f})", f"{bd:.1f} ms (p99 {bp:.1f})", ratio(gd, bd), "<= 8 ms mean"))
