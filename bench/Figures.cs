@@ -102,11 +102,13 @@ public static class Figures
     }
 
     /// <summary>
-    /// Microseconds the game thread spends on one save of the record (serializing the fresh record and handing
-    /// it to a key-value store in a temporary folder), its two parts on their own, and the time until such a
-    /// save is durable on the disk (the store's background write: temporary file flushed, renamed, folder flushed).
+    /// Microseconds the game thread spends on one save of the record (serializing the fresh record into its reused
+    /// buffer and handing the bytes to a key-value store in a temporary folder, as the game does), its two parts on
+    /// their own, the time until such a save is durable on the disk (the store's background write: temporary file
+    /// flushed, renamed, folder flushed), and beside it a bare write of the same bytes to a temporary file, flushed
+    /// to the disk and renamed over the target, with nothing of the store around it.
     /// </summary>
-    public static (double SaveMicros, double SerializeMicros, double StoreMicros, double DurableMicros, int TextLength) SaveWrite(BenchSettings s)
+    public static (double SaveMicros, double SerializeMicros, double StoreMicros, double DurableMicros, double BareMicros, int TextLength) SaveWrite(BenchSettings s)
     {
         string dir = Path.Combine(Path.GetTempPath(), "homecast-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -114,17 +116,30 @@ public static class Figures
         {
             var store = new KeyValueStore(Path.Combine(dir, "prefs.json"));
             var record = new SaveLoadData();
-            string text = record.ToJson();
-            double save = MicrosPerCall(() => store.SetString(SaveLoadSystem.DataKey, record.ToJson()), s.SaveWrites);
-            double serialize = MicrosPerCall(() => text = record.ToJson(), s.SaveWrites * 10);
-            double storeOnly = MicrosPerCall(() => store.SetString(SaveLoadSystem.DataKey, text), s.SaveWrites);
+            byte[] bytes = record.ToUtf8Json().ToArray();
+            double save = MicrosPerCall(() => store.SetUtf8(SaveLoadSystem.DataKey, record.ToUtf8Json()), s.SaveWrites);
+            double serialize = MicrosPerCall(() => record.ToUtf8Json(), s.SaveWrites * 10);
+            double storeOnly = MicrosPerCall(() => store.SetUtf8(SaveLoadSystem.DataKey, bytes), s.SaveWrites);
             store.Flush();
+            int durableCalls = Math.Max(10, s.SaveWrites / 20);
             double durable = MicrosPerCall(() =>
             {
-                store.SetString(SaveLoadSystem.DataKey, text);
+                store.SetUtf8(SaveLoadSystem.DataKey, bytes);
                 store.Flush();
-            }, Math.Max(10, s.SaveWrites / 20));
-            return (save, serialize, storeOnly, durable, text.Length);
+            }, durableCalls);
+            // the file the store writes holds the record as a JSON string inside its object: the bare write gets those bytes
+            byte[] file = File.ReadAllBytes(store.FilePath);
+            string target = Path.Combine(dir, "bare.json"), temp = target + ".tmp";
+            double bare = MicrosPerCall(() =>
+            {
+                using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    f.Write(file);
+                    f.Flush(flushToDisk: true);
+                }
+                File.Move(temp, target, overwrite: true);
+            }, durableCalls);
+            return (save, serialize, storeOnly, durable, bare, bytes.Length);
         }
         finally
         {

@@ -50,7 +50,11 @@ Line("save_write_time", save.SaveMicros, "us", "0");
 Line("save_serialize_time", save.SerializeMicros, "us", "0.0");
 Line("save_store_write_time", save.StoreMicros, "us", "0");
 Line("save_durable_write_time", save.DurableMicros, "us", "0");
-Line("save_record_size", save.TextLength, "chars", "0");
+Line("bare_write_flush_rename_time", save.BareMicros, "us", "0");
+Line("save_durable_vs_bare_write", save.DurableMicros / save.BareMicros, "x", "0.00");
+Line("save_record_size", save.TextLength, "bytes", "0");
+
+ColdStart.Run(quick, Line, Goal);
 
 Goal(tweens.BytesPerStep == 0, "tweens allocate per frame");
 Goal(transforms.BytesPerStep == 0, "transform tweens allocate per frame");

@@ -27,6 +27,12 @@ public sealed class FrameStats
     private long allocatedAtLastFrame;
     private bool steady;
     private long steadyFrame;
+    // the steady frames' lengths, from one frame's end to the next (with the pacing wait)
+    private double lastRunSeconds = double.NaN;
+    private double longestSteadyFrameMs;
+    private long steadyFramesOver20Ms;
+    /// <summary>A frame longer than this is a visible hitch at 60 frames per second.</summary>
+    public const double HitchMs = 20.0;
 
     public FrameStats()
     {
@@ -47,7 +53,11 @@ public sealed class FrameStats
         {
             steadyUpdate.Add(updateMs);
             steadyDraw.Add(drawMs);
+            double lengthMs = (runSeconds - lastRunSeconds) * 1000.0;
+            if (lengthMs > longestSteadyFrameMs) longestSteadyFrameMs = lengthMs;
+            if (lengthMs > HitchMs) steadyFramesOver20Ms++;
         }
+        lastRunSeconds = runSeconds;
         count++;
         // the frame's own allocations are done: everything up to here belongs to the frames so far
         allocatedAtLastFrame = GC.GetAllocatedBytesForCurrentThread();
@@ -59,6 +69,18 @@ public sealed class FrameStats
             Snapshot(gcAtSteady);
             allocatedAtSteady = allocatedAtLastFrame;
         }
+    }
+
+    /// <summary>
+    /// Reports on stderr how long after the start of Main the first frame was drawn (as the bare reference
+    /// program does, so start-ups can be compared); nothing when Main's start is unknown (the host run from a test).
+    /// </summary>
+    public static void FirstFrameDrawn(long mainStarted, long drawnAt)
+    {
+        if (mainStarted == 0) return;
+        double ms = Stopwatch.GetElapsedTime(mainStarted, drawnAt).TotalMilliseconds;
+        double uptime = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame drawn {ms:0} ms after Main; process uptime {uptime:0} ms"));
     }
 
     public void Finish()
@@ -103,6 +125,7 @@ public sealed class FrameStats
             sb.AppendLine(string.Create(inv, $"  steady frames     {steadyCount} (frames {steadyFrame + 1}-{count}) in {steadyWall:0.000} s, {(steadyWall > 0 ? steadyCount / steadyWall : 0):0.0} fps"));
             sb.AppendLine(string.Create(inv, $"  steady update     mean {steadyUpdate.Mean:0.000} ms, p99 {steadyUpdate.Percentile(99):0.000} ms"));
             sb.AppendLine(string.Create(inv, $"  steady draw       mean {steadyDraw.Mean:0.000} ms, p99 {steadyDraw.Percentile(99):0.000} ms"));
+            sb.AppendLine(string.Create(inv, $"  steady frame time longest {longestSteadyFrameMs:0.000} ms, {steadyFramesOver20Ms} over {HitchMs:0} ms"));
         }
         else sb.AppendLine("  steady frames     none (the run was not longer than one second)");
         sb.AppendLine($"  gc during run     gen0 {gcAtEnd[0] - gcAtStart[0]}, gen1 {gcAtEnd[1] - gcAtStart[1]}, gen2 {gcAtEnd[2] - gcAtStart[2]}");

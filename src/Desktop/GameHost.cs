@@ -165,19 +165,46 @@ public static class GameHost
         KeyValueStore? store = null;
         using var sigint = Register(PosixSignal.SIGINT);
         using var sigterm = Register(PosixSignal.SIGTERM);
+        // the game is not played (nor saved at the end) when the window cannot open
+        bool noWindow = false;
         try
         {
-            world.SetService(new DataFolder(dataDir));
-            store = new KeyValueStore(Path.Combine(dataDir, GameFiles.StoreFileName));
-            world.SetService(store);
-            world.SetService<IHapticsBackend>(new LoggingHapticsBackend());
-            world.SetService<IUrlOpener>(options.Headless || replay != null ? new LoggingUrlOpener() : new SystemUrlOpener());
-            world.Input.ScreenSize = front.ScreenSize;
-            front.Attach(world);
-            prepareWorld?.Invoke(world);
-            Log.Info($"Homecast starting: seed {options.Seed}, data folder {dataDir}{(options.Headless ? ", headless" : "")}{(replay != null ? ", replaying " + replay.Count + " input events" : "")}");
-            if (options.Screen != null) ScreenGallery.Start(world, options.Screen);
-            else GameBoot.Start(world);
+            void Boot()
+            {
+                world.MakeCurrent();
+                world.SetService(new DataFolder(dataDir));
+                store = new KeyValueStore(Path.Combine(dataDir, GameFiles.StoreFileName));
+                world.SetService(store);
+                world.SetService<IHapticsBackend>(new LoggingHapticsBackend());
+                world.SetService<IUrlOpener>(options.Headless || replay != null ? new LoggingUrlOpener() : new SystemUrlOpener());
+                world.Input.ScreenSize = front.ScreenSize;
+                front.Attach(world);
+                prepareWorld?.Invoke(world);
+                Log.Info($"Homecast starting: seed {options.Seed}, data folder {dataDir}{(options.Headless ? ", headless" : "")}{(replay != null ? ", replaying " + replay.Count + " input events" : "")}");
+                if (options.Screen != null) ScreenGallery.Start(world, options.Screen);
+                else GameBoot.Start(world);
+            }
+
+            if (front.OpensWindow)
+            {
+                // the window must open on this thread, and the game's start needs no window: both take about as
+                // long, so the game starts on another thread meanwhile and the first frame comes that much sooner
+                var boot = Task.Factory.StartNew(Boot, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+                try { front.Open(); }
+                catch (Exception e)
+                {
+                    noWindow = true;
+                    try { boot.Wait(); } catch (AggregateException) { /* the window's failure is the one reported */ }
+                    Log.Error($"The window could not be opened: {e.Message}");
+                    return 1;
+                }
+                finally { world.MakeCurrent(); }
+                front.PrepareWhile(() => boot.IsCompleted);
+                // a failed start (a bad data file…) is thrown here, as if it had happened on this thread
+                boot.GetAwaiter().GetResult();
+            }
+            else Boot();
+            front.Started(world);
 
             // a replay without a frame limit stops one second after its last event
             int limit = options.Frames > 0 ? options.Frames : replay != null ? replay.EndFrame : 0;
@@ -216,6 +243,7 @@ public static class GameHost
                 long t1 = Stopwatch.GetTimestamp();
                 front.Draw(world, null);
                 long t2 = Stopwatch.GetTimestamp();
+                if (stats != null && world.Time.FrameCount == 1) FrameStats.FirstFrameDrawn(Program.MainStarted, t2);
                 stats?.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds,
                     fixedStep ? world.Time.RealTimeAsDouble : Stopwatch.GetElapsedTime(runStart).TotalSeconds);
                 front.EndFrame();
@@ -254,7 +282,7 @@ public static class GameHost
         finally
         {
             if (badData) Log.Info("The game did not start; nothing was saved.");
-            else
+            else if (!noWindow)
             {
                 try { world.Quit(); }
                 catch (Exception e) { Log.Error("Quitting failed: " + e.Message); code = 1; }

@@ -9,6 +9,10 @@ internal sealed class HeadlessFrontEnd : IFrontEnd
     public Vector2 ScreenSize => new(540, 960);
     public bool CloseRequested => false;
     public float LastFrameSeconds => 1f / 60f;
+    public bool OpensWindow => false;
+    public void Open() { }
+    public void PrepareWhile(Func<bool> done) { }
+    public void Started(World world) { }
     public void Attach(World world) => world.SetService<IAudioBackend>(new NullAudioBackend());
     public void ReadInput(InputState input) { }
     public void SetFrameRate(int framesPerSecond) { }

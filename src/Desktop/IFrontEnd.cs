@@ -12,8 +12,16 @@ internal interface IFrontEnd : IDisposable
     bool CloseRequested { get; }
     /// <summary>Real length of the previous frame in seconds.</summary>
     float LastFrameSeconds { get; }
-    /// <summary>Plugs this front end's devices into the world (audio, text measuring …) before the game starts.</summary>
+    /// <summary>Opening takes a while (a window): the game may start on another thread meanwhile.</summary>
+    bool OpensWindow { get; }
+    /// <summary>Opens the window, on the thread that will draw; <see cref="Attach"/> may run on another thread at the same time.</summary>
+    void Open();
+    /// <summary>Uses the time until <paramref name="done"/> says so (the game still starting on another thread) to prepare drawing.</summary>
+    void PrepareWhile(Func<bool> done);
+    /// <summary>Plugs this front end's devices into the world (audio, text measuring …) before the game starts; needs no open window.</summary>
     void Attach(World world);
+    /// <summary>Called on the drawing thread once the game has started and the window is open (window settings kept in the save…).</summary>
+    void Started(World world);
     /// <summary>Writes the devices' current pointer and key state into the frame's input.</summary>
     void ReadInput(InputState input);
     /// <summary>Paces frames to the rate the game asks for (≤ 0: the default 60).</summary>

@@ -24,22 +24,33 @@ internal sealed class RaylibFrontEnd : IFrontEnd
 
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
 
-    private readonly SceneRenderer scene;
-    private readonly UiRenderer ui;
-    private readonly SpriteAtlas sprites;
-    private readonly FontLibrary fonts;
+    private SceneRenderer? scene;
+    private UiRenderer? ui;
+    private SpriteAtlas? sprites;
+    private FontLibrary? fonts;
     private RaylibAudioBackend? audio;
-    private bool disposed;
+    private bool disposed, opened;
 
+    /// <summary><see cref="Attach"/> prepares what needs no window (fonts, sprites, text measuring, audio); <see cref="Open"/> opens the window.</summary>
     public RaylibFrontEnd()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        pollDevices = PollDevices;
+    }
+
+    public bool OpensWindow => true;
+
+    /// <summary>Opens the window and makes its renderers; call on the thread that draws.</summary>
+    public void Open()
+    {
+        if (opened) return;
         // multisampling costs a software renderer several times the frame, so it is asked for only when the
         // drawing is expected on a graphics card. The window is opened once: closing it and opening another made
         // some starts under Xvfb fail with "Failed to open display".
         string? softwareReason = GpuInfo.SoftwareExpected();
         bool multisample = softwareReason == null;
-        using (DisplayProbe.Connect()) Open(multisample);
+        using (DisplayProbe.Connect()) OpenWindow(multisample);
+        opened = true;
         string? renderer = GpuInfo.Renderer();
         SoftwareRendering = GpuInfo.IsSoftware(renderer) || (renderer == null && softwareReason != null);
         string note = "";
@@ -57,12 +68,37 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         Raylib.SetExitKey(KeyboardKey.Null);
         // frames are paced here rather than inside EndDrawing, so the measured draw time holds no waiting
         Raylib.SetTargetFPS(0);
+        // made here, where the drawing thread would otherwise wait for the game's start
+        sprites = new SpriteAtlas(new SpriteCache());
+        if (SoftwareRendering) PrimeDrawing();
+    }
 
-        fonts = new FontLibrary();
-        sprites = new SpriteAtlas();
-        scene = new SceneRenderer(sprites, SoftwareRendering ? 1024 : 2048, cheap: SoftwareRendering);
-        ui = new UiRenderer(sprites, fonts);
-        pollDevices = PollDevices;
+    /// <summary>
+    /// A software driver compiles its code for each new combination of drawing states the first time it is
+    /// used, which would fall on the first frame. While the game still starts on its own thread, this draws
+    /// one invisible quad with each combination the UI uses (grey-and-alpha and colour textures with mipmaps,
+    /// premultiplied blending) into the back buffer, which the first frame clears.
+    /// </summary>
+    private static unsafe void PrimeDrawing()
+    {
+        Span<byte> texels = stackalloc byte[4 * 4 + 1 * 4];
+        texels.Clear();
+        foreach (var format in stackalloc[] { PixelFormat.UncompressedGrayAlpha, PixelFormat.UncompressedR8G8B8A8 })
+        {
+            uint id;
+            fixed (byte* p = texels) id = Rlgl.LoadTexture(p, 2, 2, format, 2);
+            if (id == 0) continue;
+            var tex = new Texture2D { Id = id, Width = 2, Height = 2, Mipmaps = 2, Format = format };
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            Rlgl.DisableBackfaceCulling();
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, 2, 2), new Rectangle(0, 0, 2, 2), Vector2.Zero, 0, new Raylib_cs.Color(0, 0, 0, 0));
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndBlendMode();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.UnloadTexture(id);
+        }
     }
 
     private readonly FramePacer pacer = new(60);
@@ -73,25 +109,41 @@ internal sealed class RaylibFrontEnd : IFrontEnd
     private bool closeSeen;
 
     /// <summary>The driver draws on the CPU.</summary>
-    public bool SoftwareRendering { get; }
+    public bool SoftwareRendering { get; private set; }
 
-    private static void Open(bool multisample)
+    private static void OpenWindow(bool multisample)
     {
         Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Homecast");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window system is available (is DISPLAY set?)");
     }
 
-    public Vector2 ScreenSize => new(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
-    public bool CloseRequested => closeSeen || Raylib.WindowShouldClose();
+    /// <summary>The window's size; before it opens, the default size.</summary>
+    public Vector2 ScreenSize => opened ? new(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight())) : new(DefaultWidth, DefaultHeight);
+    public bool CloseRequested => opened && (closeSeen || Raylib.WindowShouldClose());
     public float LastFrameSeconds => pacer.LastFrameSeconds;
 
+    /// <summary>Plugs audio and text measuring into the world; needs no window, so it may run while <see cref="Open"/> does.</summary>
     public void Attach(World world)
     {
+        // the drawing thread prepares common characters while the game starts with these fonts on this thread
+        Volatile.Write(ref fonts, new FontLibrary(shared: true));
+        world.SetService<ITextMeasurer>(fonts);
         audio = RaylibAudioBackend.TryCreate();
         world.SetService<IAudioBackend>(audio != null ? audio : new NullAudioBackend());
-        ui.Attach(world);
-        window.Restore(world);
+    }
+
+    /// <summary>Draws common characters ahead and makes the glyph texture, while the game starts.</summary>
+    public void PrepareWhile(Func<bool> done)
+    {
+        if (!opened) return;
+        Volatile.Read(ref fonts)?.PrepareCommon(done);
+    }
+
+    /// <summary>Once the game has started: the window takes the size, place and fullscreen the player left it in.</summary>
+    public void Started(World world)
+    {
+        if (opened) window.Restore(world);
     }
 
     public void SetFrameRate(int framesPerSecond) => pacer.FramesPerSecond = framesPerSecond > 0 ? framesPerSecond : 60;
@@ -156,9 +208,19 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         audio?.Update();
         var size = ScreenSize;
         var area = GameArea.Compute(size);
+        if (!opened || sprites == null) throw new InvalidOperationException("the window is not open");
+        scene ??= new SceneRenderer(sprites, SoftwareRendering ? 1024 : 2048, cheap: SoftwareRendering);
+        if (ui == null)
+        {
+            var f = fonts ?? throw new InvalidOperationException("nothing is attached");
+            // the game's start is over: only this thread uses the fonts now
+            f.EndSharing();
+            ui = new UiRenderer(sprites, f);
+        }
         Raylib.BeginDrawing();
-        scene.Draw(world, area, size, BarColor);
-        ui.Draw(world, area, size);
+        bool viewHidden = ui.Prepare(world, area);
+        scene.Draw(world, area, size, BarColor, viewHidden);
+        ui.Draw(area, size);
         bool ok = true;
         if (capturePath != null) ok = Capture(capturePath);
         // presents the frame and polls the window's events
@@ -218,11 +280,11 @@ internal sealed class RaylibFrontEnd : IFrontEnd
     {
         if (disposed) return;
         disposed = true;
-        ui.Dispose();
-        scene.Dispose();
-        sprites.Dispose();
-        fonts.Dispose();
+        ui?.Dispose();
+        scene?.Dispose();
+        sprites?.Dispose();
+        fonts?.Dispose();
         audio?.Dispose();
-        Raylib.CloseWindow();
+        if (opened) Raylib.CloseWindow();
     }
 }

@@ -165,6 +165,25 @@ public class InputAndStatsTests
     }
 
     [Fact]
+    public void Stats_report_the_longest_steady_frame_and_the_frames_over_twenty_milliseconds()
+    {
+        var stats = new FrameStats();
+        double t = 0;
+        // the first second's frames (a slow start) do not count
+        stats.Add(1, 1, t += 0.5);
+        stats.Add(1, 1, t += 0.6);
+        double[] lengthsMs = { 16.7, 16.6, 25.0, 16.7, 33.4, 19.9, 16.7 };
+        foreach (double ms in lengthsMs) stats.Add(1, 1, t += ms / 1000.0);
+        stats.Finish();
+        var line = Array.Find(stats.Report().Split('\n'), l => l.Contains("steady frame time"));
+        Assert.NotNull(line);
+        var m = System.Text.RegularExpressions.Regex.Match(line!, @"longest ([\d.]+) ms, (\d+) over 20 ms");
+        Assert.True(m.Success, line);
+        Assert.Equal(33.4, double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 2);
+        Assert.Equal("2", m.Groups[2].Value);
+    }
+
+    [Fact]
     public void Stats_report_the_bytes_allocated_per_steady_frame()
     {
         var stats = new FrameStats();

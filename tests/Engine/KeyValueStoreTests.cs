@@ -54,6 +54,55 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_value_set_as_UTF8_reads_saves_and_reloads_like_a_string_and_either_kind_replaces_the_other()
+    {
+        const string text = "{\"name\":\"Zoë \\\"Z\\\"\"}";
+        using (var store = new KeyValueStore(StorePath))
+        {
+            store.SetUtf8("Data", Encoding.UTF8.GetBytes(text));
+            Assert.True(store.HasKey("Data"));
+            Assert.Equal(text, store.GetString("Data"));
+            Assert.Equal(text, store.All["Data"]);
+            store.Flush();
+            // the file holds what SetString would have written
+            using (var other = new KeyValueStore(Path.Combine(folder, "other.json"))) { other.SetString("Data", text); other.Flush(); }
+            Assert.Equal(File.ReadAllText(Path.Combine(folder, "other.json")), File.ReadAllText(StorePath));
+
+            store.SetString("Data", "plain");
+            Assert.Equal("plain", store.GetString("Data"));
+            store.SetUtf8("Data", "short"u8);
+            Assert.Equal("short", store.GetString("Data"));
+            store.SetUtf8("Gone", "x"u8);
+            store.DeleteKey("Gone");
+            Assert.False(store.HasKey("Gone"));
+            store.Flush();
+        }
+        Assert.Equal("{\"Data\":\"short\"}", File.ReadAllText(StorePath));
+        Assert.Equal("short", new KeyValueStore(StorePath).GetString("Data"));
+    }
+
+    [Fact]
+    public void Saving_the_same_key_again_and_again_allocates_nothing_on_the_callers_thread()
+    {
+        var store = new KeyValueStore(StorePath, new ScriptedFiles());
+        var value = new byte[1500];
+        Array.Fill(value, (byte)'a');
+        store.SetString("Window", "{}");
+        for (int i = 0; i < 20; i++) store.SetUtf8("Data", value);
+        store.Flush();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            value[i % value.Length] = (byte)('b' + i % 20);
+            store.SetUtf8("Data", value);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        store.Flush();
+        Assert.Equal(0, allocated);
+        Assert.Equal(Encoding.ASCII.GetString(value), store.GetString("Data"));
+    }
+
+    [Fact]
     public void A_writer_busy_with_a_write_takes_only_the_newest_text_next()
     {
         var files = new ScriptedFiles { Gate = new ManualResetEventSlim(false) };

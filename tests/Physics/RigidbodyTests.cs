@@ -87,6 +87,34 @@ public class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void Once_every_body_sleeps_the_simulation_idles_until_something_wakes_or_moves()
+    {
+        scene.Floor();
+        var rb = Crate(new Vector3(0, 0.6f, 0));
+        scene.Frames(600);
+        Assert.True(rb.IsSleeping, "the crate never fell asleep");
+
+        long before = scene.Physics.SimulatedSteps;
+        scene.Frames(120);
+        Assert.Equal(before, scene.Physics.SimulatedSteps);
+        var rest = rb.Transform.Position;
+
+        // a push wakes it and the simulation moves it again
+        rb.AddForce(new Vector3(3, 0, 0), ForceMode.VelocityChange);
+        scene.Frames(30);
+        Assert.True(scene.Physics.SimulatedSteps > before);
+        Assert.True(rb.Transform.Position.X > rest.X + 0.3f, $"not moved: {rb.Transform.Position}");
+
+        // asleep again, a collider put where the crate lies makes the step run again
+        scene.Frames(600);
+        Assert.True(rb.IsSleeping);
+        before = scene.Physics.SimulatedSteps;
+        scene.Box("wall", rb.Transform.Position + new Vector3(0, 0, 3), Vector3.One);
+        scene.Frames(2);
+        Assert.True(scene.Physics.SimulatedSteps > before);
+    }
+
+    [Fact]
     public void Kinematic_bodies_follow_MovePosition_exactly_and_shove_dynamic_ones()
     {
         scene.Floor();

@@ -169,4 +169,58 @@ public class TriggerTests : IDisposable
         public void OnTriggerEnter(Collider other) => throw new InvalidOperationException("handler failure");
         public void OnTriggerExit(Collider other) { }
     }
+
+    /// <summary>
+    /// Changes that move nothing still end or start a contact in the next physics step (the trigger pass is
+    /// skipped only while nothing it reads has changed).
+    /// </summary>
+    [Theory]
+    [InlineData("mover put on an ignored layer")]
+    [InlineData("layer pair ignored")]
+    [InlineData("zone no longer a trigger")]
+    public void A_contact_ends_when_something_but_the_position_changes(string change)
+    {
+        var (zone, _, mover) = ZoneAndMover("solid sphere");
+        scene.Frames(2);
+        Place(mover, 0f);
+        Assert.Equal(new[] { "enter:mover" }, zone.Calls);
+        // a long still stretch: every step finds the same contact
+        scene.Frames(30);
+        Assert.Equal(new[] { "enter:mover" }, zone.Calls);
+
+        var zoneCollider = zone.GetComponent<Collider>()!;
+        switch (change)
+        {
+            case "mover put on an ignored layer":
+                scene.Physics.IgnoreLayerCollision(Layers.Default, 21);
+                scene.Frames(2);
+                mover.GameObject.Layer = 21;
+                break;
+            case "layer pair ignored":
+                scene.Physics.IgnoreLayerCollision(Layers.Default, Layers.Default);
+                break;
+            case "zone no longer a trigger":
+                zoneCollider.IsTrigger = false;
+                break;
+        }
+        scene.Frames(2);
+        Assert.Equal(new[] { "enter:mover", "exit:mover" }, zone.Calls);
+    }
+
+    [Fact]
+    public void A_contact_starts_when_a_still_collider_becomes_a_trigger()
+    {
+        var zone = scene.Box("zone", new Vector3(0, 1, 0), new Vector3(2, 2, 2), trigger: false);
+        var probe = zone.GameObject.AddComponent<TriggerProbe>();
+        var mover = scene.Sphere("mover", new Vector3(0.5f, 1, 0), 0.3f);
+        scene.Frames(10);
+        Assert.Empty(probe.Calls);
+        zone.IsTrigger = true;
+        scene.Frames(2);
+        Assert.Equal(new[] { "enter:mover" }, probe.Calls);
+        mover.GameObject.Layer = Layers.Item;
+        scene.Physics.IgnoreLayerCollision(Layers.Default, Layers.Item);
+        scene.Frames(2);
+        Assert.Equal(new[] { "enter:mover", "exit:mover" }, probe.Calls);
+    }
 }

@@ -64,6 +64,55 @@ internal static class GpuInfo
         return IntPtr.Zero;
     }
 
+    /// <summary>
+    /// Copies a rectangle of the bound read framebuffer into the bound draw framebuffer (the given buffers,
+    /// nearest texel). The binding's own wrapper of rlgl's blit takes no arguments, so rlgl is called directly.
+    /// </summary>
+    public static void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask)
+        => RlBlitFramebuffer(srcX0, srcY0, srcX1, srcY1, dstX0, dstY0, dstX1, dstY1, bufferMask);
+
+    [DllImport(Raylib_cs.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void RlBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    private const uint GlTexture2DTarget = 0x0DE1;
+    private static IntPtr copyImage;
+    private static bool copyImageLooked;
+
+    /// <summary>
+    /// Copies a rectangle of texels (level 0) from one 2D texture to the same place in another of the same
+    /// format, as a plain memory copy where the driver allows (GL 4.3 or ARB_copy_image). False when the
+    /// call is not available; the caller then copies another way.
+    /// </summary>
+    public static unsafe bool CopyTexels(uint source, uint target, int x, int y, int width, int height)
+    {
+        if (!copyImageLooked)
+        {
+            copyImageLooked = true;
+            copyImage = ProcAddress("glCopyImageSubData");
+        }
+        if (copyImage == IntPtr.Zero) return false;
+        if (width <= 0 || height <= 0) return true;
+        var fn = (delegate* unmanaged<uint, uint, int, int, int, int, uint, uint, int, int, int, int, int, int, int, void>)copyImage;
+        fn(source, GlTexture2DTarget, 0, x, y, 0, target, GlTexture2DTarget, 0, x, y, 0, width, height, 1);
+        return true;
+    }
+
+    /// <summary>An OpenGL function beyond 1.1 of the current context, or zero.</summary>
+    private static unsafe IntPtr ProcAddress(string name)
+    {
+        string loader = OperatingSystem.IsWindows() ? "wglGetProcAddress" : OperatingSystem.IsMacOS() ? "" : "glXGetProcAddressARB";
+        if (loader.Length == 0) return IntPtr.Zero; // the core profile there stops at 4.1, without texel copies
+        var get = Export(loader);
+        if (get == IntPtr.Zero) return IntPtr.Zero;
+        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+        fixed (byte* p = bytes)
+        {
+            var f = ((delegate* unmanaged<byte*, IntPtr>)get)(p);
+            // some loaders answer small numbers instead of zero for what they lack
+            return (long)f is > -2 and < 4 ? IntPtr.Zero : f;
+        }
+    }
+
     private const uint GlMultisample = 0x809D;
 
     /// <summary>Turns multisampling off for the current context (the window's buffers keep their samples, but each

@@ -6,8 +6,8 @@ namespace Homecast.Desktop;
 
 /// <summary>
 /// A frame's instances grouped by mesh, laid out in one array that goes to the GPU in a single upload:
-/// each batch's instances as one run, its shadow casters as a second run, then the one-off instances
-/// (see-through shapes) in drawing order. Every instance is a matrix that carries its shape's own colour
+/// each batch's instances as one run, its shadow casters as a second run and the casters kept in the
+/// stored map of still shapes as a third, then the one-off instances (see-through shapes) in drawing order. Every instance is a matrix that carries its shape's own colour
 /// (see <see cref="Pack"/>), so nothing but the array's contents decides what colour an instance gets.
 /// Instances are ordered near to far within each batch, and batches by their nearest instance: hidden
 /// pixels then fail the depth test before they are shaded, which matters when the GPU is the CPU.
@@ -23,9 +23,11 @@ internal sealed class InstanceBatches
         internal Matrix4x4[] All = new Matrix4x4[16];
         internal float[] Order = new float[16];
         internal Matrix4x4[] Casters = new Matrix4x4[16];
-        public int AllCount, CasterCount;
+        internal Matrix4x4[] StillCasters = new Matrix4x4[4];
+        /// <summary>Casters drawn into this frame's shadow map, and still casters (drawn only when the stored map is made).</summary>
+        public int AllCount, CasterCount, StillCasterCount;
         /// <summary>Where this batch's runs start in <see cref="InstanceBatches.Instances"/> after <see cref="Layout"/>.</summary>
-        public int AllStart, CasterStart;
+        public int AllStart, CasterStart, StillCasterStart;
         internal bool Listed;
         /// <summary>Drawing order of the batch: its nearest instance's order value.</summary>
         internal float First;
@@ -54,6 +56,7 @@ internal sealed class InstanceBatches
         {
             active[i].AllCount = 0;
             active[i].CasterCount = 0;
+            active[i].StillCasterCount = 0;
         }
         count = 0;
         laidOut = false;
@@ -65,7 +68,15 @@ internal sealed class InstanceBatches
     /// the drawn ones: smaller is drawn earlier.
     /// </summary>
     public void Add(long key, in Mesh mesh, bool twoSided, in Matrix4x4 packed, bool drawn, bool caster, float order = 0f)
+        => Add(key, mesh, twoSided, packed, drawn, caster ? CasterRun.Frame : CasterRun.None, order);
+
+    /// <summary>Which shadow-map run an instance joins.</summary>
+    public enum CasterRun { None, Frame, Still }
+
+    /// <summary>As <see cref="Add(long, in Mesh, bool, in Matrix4x4, bool, bool, float)"/>, with the caster run given.</summary>
+    public void Add(long key, in Mesh mesh, bool twoSided, in Matrix4x4 packed, bool drawn, CasterRun run, float order = 0f)
     {
+        bool caster = run != CasterRun.None;
         if (!drawn && !caster) return;
         if (laidOut) throw new InvalidOperationException("instances are added before the layout");
         if (!byKey.TryGetValue(key, out var b))
@@ -80,7 +91,14 @@ internal sealed class InstanceBatches
             b.Order[b.AllCount] = order;
             Push(ref b.All, ref b.AllCount, packed);
         }
-        if (caster) Push(ref b.Casters, ref b.CasterCount, packed);
+        if (run == CasterRun.Frame)
+        {
+            Push(ref b.Casters, ref b.CasterCount, packed);
+            // the casters of a batch may all go into the stored map one day: room for them is made now, while
+            // the scene starts, rather than in the frame that stores them
+            if (b.StillCasters.Length < b.Casters.Length) Array.Resize(ref b.StillCasters, b.Casters.Length);
+        }
+        else if (run == CasterRun.Still) Push(ref b.StillCasters, ref b.StillCasterCount, packed);
     }
 
     /// <summary>Copies every batch's runs into the upload array; one-off instances may follow with <see cref="AddSingle"/>.</summary>
@@ -99,6 +117,7 @@ internal sealed class InstanceBatches
             var b = drawOrder[i];
             b.AllStart = Append(b.All, b.AllCount);
             b.CasterStart = Append(b.Casters, b.CasterCount);
+            b.StillCasterStart = Append(b.StillCasters, b.StillCasterCount);
         }
         laidOut = true;
     }

@@ -45,6 +45,8 @@ internal sealed unsafe class MeshDrawer : IDisposable
     private readonly Dictionary<MeshRenderer, Gpu> byRenderer = new();
     private readonly List<MeshRenderer> present = new(), drawn = new(), casters = new();
     private readonly List<MeshRenderer> scratch = new();
+    private readonly record struct CasterState(MeshRenderer Renderer, MeshData Mesh, int Version, Matrix4x4 World);
+    private readonly List<CasterState> lastCasters = new();
     private Matrix4x4[] packScratch = Array.Empty<Matrix4x4>();
     private int frame;
     private bool disposed;
@@ -98,6 +100,28 @@ internal sealed unsafe class MeshDrawer : IDisposable
             if (view.Touches(centre, reach)) drawn.Add(r);
             if (shadows && r.CastShadows && lightBox.Touches(centre, reach)) casters.Add(r);
         }
+        NoteCasters();
+    }
+
+    /// <summary>Compares this frame's casters with the last frame's, then keeps them for the next comparison.</summary>
+    private void NoteCasters()
+    {
+        bool changed = casters.Count != lastCasters.Count;
+        for (int i = 0; i < casters.Count && !changed; i++)
+        {
+            var g = byRenderer[casters[i]];
+            var last = lastCasters[i];
+            changed = !ReferenceEquals(last.Renderer, casters[i]) || !ReferenceEquals(last.Mesh, g.Mesh)
+                || last.Version != g.Version || last.World != g.PackedFor;
+        }
+        CastersChanged = changed;
+        if (!changed) return;
+        lastCasters.Clear();
+        for (int i = 0; i < casters.Count; i++)
+        {
+            var g = byRenderer[casters[i]];
+            lastCasters.Add(new CasterState(casters[i], g.Mesh, g.Version, g.PackedFor));
+        }
     }
 
     /// <summary>Draws the meshes that show with the enabled shader (its uniforms already set); closed solids, so back faces are culled.</summary>
@@ -108,6 +132,9 @@ internal sealed unsafe class MeshDrawer : IDisposable
 
     public bool AnyDrawn => drawn.Count > 0;
     public bool AnyCasters => casters.Count > 0;
+    /// <summary>The shadow casters differ from the last frame's (another set, a changed mesh or a move): a shadow
+    /// map that holds them must be drawn again.</summary>
+    public bool CastersChanged { get; private set; }
 
     private void DrawList(List<MeshRenderer> list)
     {

@@ -21,6 +21,12 @@ namespace Homecast.Desktop;
 /// curve by less than a fraction of a pixel (or of a shadow-map texel in the shadow pass); shapes outside
 /// the view or the shadow map are skipped. A renderer that draws on the CPU spends most of its frame on
 /// triangles, so this keeps it to what shows.
+///
+/// Casters that have stayed where they are for a while are drawn once into a stored shadow map, made again
+/// only when one of them moves or goes, or the light's view changes. Each frame the stored map is copied into
+/// the frame's map and only the casters that move are drawn on top; when nothing that casts moves, no shadow
+/// map is drawn at all. The depth test keeps the nearest caster whatever the order, so the result is the
+/// map that drawing every caster would give.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -41,21 +47,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly SpriteAtlas sprites;
     private readonly RenderList list = new();
-    private readonly Mesh box, plane;
+    private Mesh box, plane;
     private readonly Mesh[] spheres = new Mesh[Levels], cylinders = new Mesh[Levels], cones = new Mesh[Levels];
     private readonly Dictionary<long, Mesh> capsules = new();
     private readonly Dictionary<long, Mesh> roundedBoxes = new();
-    private readonly Shader lit, depth;
-    private readonly int locLightDir, locLightColor, locAmbient, locViewPos, locLightVp, locShadowsOn, locShadowTexel, locShadowOffset, locShadowMap, locShadowDepthTexel, locTwoSided;
-    private readonly int locLitMvp, locDepthMvp;
+    private Shader lit, depth;
+    private int locLightDir, locLightColor, locAmbient, locViewPos, locLightVp, locShadowsOn, locShadowTexel, locShadowOffset, locShadowMap, locShadowDepthTexel, locTwoSided;
+    private int locLitMvp, locDepthMvp;
     /// <summary>This frame's instances by mesh; reused, so steady frames allocate nothing.</summary>
     private readonly InstanceBatches batches = new();
     private uint instanceVbo;
     private int instanceCapacity;
-    private readonly uint shadowFbo, shadowTex;
-    private readonly bool shadowsAvailable;
-    private readonly bool litOk;
+    /// <summary>The frame's shadow map, and the stored map of the still casters.</summary>
+    private ShadowTarget frameMap, stillMap;
+    private bool shadowsAvailable;
+    private readonly ShadowCasters casters = new();
+    private bool litOk;
+    private readonly bool cheap;
+    /// <summary>Shaders, meshes and shadow maps exist (they are made for the first frame that shows a camera's view).</summary>
+    private bool gpuReady;
     private DrawEntry[] transparent = new DrawEntry[64];
+    /// <summary>The shadow level of detail of each of this frame's casters, by their place in <see cref="casters"/>.</summary>
+    private int[] shadowLevels = new int[64];
     private readonly DepthComparer depthComparer = new();
     /// <summary>Draws the mesh renderers (merged meshes) with the same shaders.</summary>
     private readonly MeshDrawer meshes = new();
@@ -70,7 +83,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     // batch keys: the plain meshes are 0..31 (shape + 8 × level); capsules and rounded boxes carry a tag bit
-    private const long CapsuleKeyTag = 1L << 62, RoundedKeyTag = 1L << 61;
+    private const long CapsuleKeyTag = 1L << 62, RoundedKeyTag = 1L << 61, LargeKeyTag = long.MinValue;
+    /// <summary>Shapes reaching further than this (world units) from their centre are drawn in batches after the others.</summary>
+    private const float LargeShapeReach = 2f;
 
     private sealed class DepthComparer : IComparer<DrawEntry>
     {
@@ -95,7 +110,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         cornerLimits = Limits(CornerSteps, MathF.PI / 4f, tolerance);
         shadowRoundLimits = Limits(RoundSlices, MathF.PI, TexelTolerance);
         shadowCornerLimits = Limits(CornerSteps, MathF.PI / 4f, TexelTolerance);
+        this.cheap = cheap;
+    }
 
+    /// <summary>
+    /// Makes the shaders, the unit meshes and the shadow maps the first time a camera's view is drawn: frames
+    /// before that (the splash screen) need none of them, so the window's first frame comes sooner.
+    /// </summary>
+    private bool EnsureGpu()
+    {
+        if (gpuReady) return litOk;
+        gpuReady = true;
         box = MeshFactory.Upload(MeshFactory.Box());
         plane = MeshFactory.Upload(MeshFactory.Plane());
         for (int d = 0; d < Levels; d++)
@@ -123,22 +148,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         locLitMvp = Raylib.GetShaderLocation(lit, "mvp");
         locDepthMvp = Raylib.GetShaderLocation(depth, "mvp");
 
-        shadowFbo = Rlgl.LoadFramebuffer();
-        if (shadowFbo != 0)
-        {
-            shadowTex = Rlgl.LoadTextureDepth(this.shadowSize, this.shadowSize, false);
-            Rlgl.FramebufferAttach(shadowFbo, shadowTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-            shadowsAvailable = shadowTex != 0 && Rlgl.FramebufferComplete(shadowFbo) && Raylib.IsShaderValid(depth) && litOk;
-            Rlgl.DisableFramebuffer();
-            if (shadowsAvailable)
-            {
-                // lookups compare and blend in the sampler: smooth edges from few lookups
-                Rlgl.TextureParameters(shadowTex, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
-                Rlgl.TextureParameters(shadowTex, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
-                shadowsAvailable = GpuInfo.EnableDepthCompare(shadowTex);
-            }
-        }
+        frameMap = ShadowTarget.Create(this.shadowSize);
+        stillMap = ShadowTarget.Create(this.shadowSize);
+        // looks the texel copy up now (an empty copy), not in the frame that first stores the still casters
+        GpuInfo.CopyTexels(0, 0, 0, 0, 0, 0);
+        shadowsAvailable = frameMap.Ok && stillMap.Ok && Raylib.IsShaderValid(depth) && litOk;
         if (!shadowsAvailable) Log.Warning("Shadow maps are not available on this graphics driver; drawing without shadows.");
+        return litOk;
     }
 
     /// <summary>For each level: the largest radius whose outline, split into that level's segments over <paramref name="span"/> radians per step count, strays at most <paramref name="tolerance"/>.</summary>
@@ -160,23 +176,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// Clears the window and draws the scene into <paramref name="area"/> of a window of <paramref name="screen"/>
     /// pixels, with bars of <paramref name="barColor"/> around it.
     /// </summary>
-    public void Draw(World world, Rect area, Vector2 screen, RColor barColor)
+    public void Draw(World world, Rect area, Vector2 screen, RColor barColor, bool viewHidden = false)
     {
         list.Collect(world);
         meshes.Collect(world);
-        var cam = list.Camera;
+        // a UI panel hides the whole view: the window is only cleared
+        var cam = viewHidden ? null : list.Camera;
         int vx = (int)MathF.Round(area.X), vw = Math.Max(1, (int)MathF.Round(area.Width));
         int vh = Math.Max(1, (int)MathF.Round(area.Height));
         int vy = (int)screen.Y - (int)MathF.Round(area.Y) - vh; // GL counts rows from the bottom
 
-        // the whole window in the scene's colour: a clear of the full frame is far cheaper than one cut to
-        // the game area, which a software renderer draws pixel by pixel; the bars go on top afterwards
+        // the particles' picture is made before the pass: painting it switches the render target
+        if (cam != null && list.Emitters.Count > 0) sprites.Prepare("circle");
         Rlgl.DrawRenderBatchActive();
         var c = cam != null ? cam.ClearColor : NoCameraColor;
+        if (cam != null && EnsureGpu()) DrawScene(cam, vx, vy, vw, vh, c);
+        else ClearWindow(c);
+        DrawBars(area, screen, barColor);
+    }
+
+    /// <summary>
+    /// The whole window in the scene's colour: a clear of the full frame is far cheaper than one cut to the game
+    /// area, which a software renderer draws pixel by pixel; the bars go on top afterwards.
+    /// </summary>
+    private static void ClearWindow(EColor c)
+    {
         Rlgl.ClearColor(Byte(c.R), Byte(c.G), Byte(c.B), 255);
         Rlgl.ClearScreenBuffers();
-        if (cam != null && litOk) DrawScene(cam, vx, vy, vw, vh);
-        DrawBars(area, screen, barColor);
     }
 
     /// <summary>Covers what lies outside the game area.</summary>
@@ -191,7 +217,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (y1 < h) Raylib.DrawRectangle(0, y1, w, h - y1, color);
     }
 
-    private void DrawScene(Camera cam, int vx, int vy, int vw, int vh)
+    private void DrawScene(Camera cam, int vx, int vy, int vw, int vh, EColor clearColor)
     {
         // the window's own size: rlgl's framebuffer size is left at the last render texture's
         int fbw = Raylib.GetRenderWidth(), fbh = Raylib.GetRenderHeight();
@@ -212,7 +238,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         int transparentCount = CollectBatches(cam, viewProj, vh, shadows, lightVp);
         UploadInstances();
-        if (shadows) RenderShadowMap(lightVp);
+        uint shadowTex = shadows ? RenderShadowMaps(lightVp) : frameMap.Tex;
+        // the window is cleared only now: a software driver that copies shadow texels first finishes the
+        // window's pending drawing, and a clear already issued would make it draw the whole window then
+        ClearWindow(clearColor);
 
         Rlgl.Viewport(vx, vy, vw, vh);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.ProjectionMatrix));
@@ -294,6 +323,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int CollectBatches(Camera cam, in Matrix4x4 viewProj, int viewHeight, bool shadows, in Matrix4x4 lightVp)
     {
         batches.Begin();
+        casters.Begin();
         var view = Frustum.From(viewProj, depthPlanes: true);
         // the shadow map's box reaches through the whole scene along the light: only its sides cut
         var lightBox = Frustum.From(lightVp, depthPlanes: false);
@@ -336,12 +366,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (drawn)
             {
                 var mesh = MeshFor(s, level, out long key);
-                batches.Add(key, mesh, twoSided, packed, drawn: true, caster: caster && shadowLevel == level, order);
+                // floors, walls and other large shapes make batches of their own, which sort after the things
+                // standing on them: the pixels those cover then fail the depth test before they are shaded
+                if (reach > LargeShapeReach) key |= LargeKeyTag;
+                batches.Add(key, mesh, twoSided, packed, drawn: true, caster: false, order);
             }
-            if (caster && shadowLevel != level)
+            if (caster)
             {
-                var mesh = MeshFor(s, shadowLevel, out long key);
-                batches.Add(key, mesh, twoSided, packed, drawn: false, caster: true);
+                MeshFor(s, shadowLevel, out long key);
+                casters.Note(s, key, packed);
+                shadowLevels[casters.Count - 1] = shadowLevel;
+                if (casters.Count == shadowLevels.Length) Array.Resize(ref shadowLevels, shadowLevels.Length * 2);
+            }
+        }
+        movingRect = default;
+        if (shadows)
+        {
+            // which casters the stored map holds, which are drawn into this frame's map; the merged meshes
+            // (the room) only go into the stored map, so one that changed makes it again
+            if (meshes.CastersChanged) casters.Invalidate();
+            casters.Decide(lightVp);
+            for (int i = 0; i < casters.Count; i++)
+            {
+                var run = casters.RunOf(i);
+                if (run == InstanceBatches.CasterRun.None) continue;
+                var s = (ShapeRenderer)casters.ShapeAt(i);
+                Place(s, out var model, out var extent);
+                var mesh = MeshFor(s, shadowLevels[i], out long key);
+                batches.Add(key, mesh, s.Shape == Shape.Plane, InstanceBatches.Pack(model, s.Color, s.Unlit), drawn: false, run);
+                if (run == InstanceBatches.CasterRun.Frame)
+                    movingRect = movingRect.Union(TexelsOf(new Vector3(model.M41, model.M42, model.M43), Reach(model, extent), lightVp));
             }
         }
         batches.Layout();
@@ -602,12 +656,103 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return true;
     }
 
-    private void RenderShadowMap(in Matrix4x4 lightVp)
+    /// <summary>
+    /// Draws what this frame's shadows need (see <see cref="ShadowCasters"/>) and returns the depth texture to
+    /// look shadows up in: the stored map when nothing that casts moves, else the frame's map.
+    /// </summary>
+    private uint RenderShadowMaps(in Matrix4x4 lightVp)
+    {
+        if (casters.StoreStill)
+        {
+            DrawCasters(stillMap, lightVp, clear: true, still: true);
+            frameMapFollowsStill = false;
+        }
+        if (casters.FrameCount > 0)
+        {
+            if (casters.UseStored)
+            {
+                // the frame's map starts as the stored one: where it differs (all of it after the stored map was
+                // made or the frame's map was drawn otherwise, else where the last frame's moving casters were)
+                // the stored texels are copied back; the moving casters go on top
+                Rlgl.DrawRenderBatchActive();
+                var restore = frameMapFollowsStill ? frameMapDirty : new TexelRect(0, 0, shadowSize, shadowSize);
+                CopyShadowTexels(restore);
+                DrawCasters(frameMap, lightVp, clear: false, still: false);
+                frameMapFollowsStill = true;
+                frameMapDirty = movingRect;
+            }
+            else
+            {
+                DrawCasters(frameMap, lightVp, clear: true, still: false);
+                frameMapFollowsStill = false;
+            }
+            frameMapEmpty = false;
+            return frameMap.Tex;
+        }
+        if (casters.UseStored) return stillMap.Tex;
+        // no shape casts: the map holds the merged meshes, or is empty and shades nothing
+        if (meshes.AnyCasters || !frameMapEmpty)
+        {
+            DrawCasters(frameMap, lightVp, clear: true, still: false);
+            frameMapEmpty = !meshes.AnyCasters;
+            frameMapFollowsStill = false;
+        }
+        return frameMap.Tex;
+    }
+
+    private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlDepthBufferBit = 0x100;
+    private bool frameMapEmpty;
+    /// <summary>The frame's map equals the stored map outside <see cref="frameMapDirty"/>.</summary>
+    private bool frameMapFollowsStill;
+    /// <summary>Texels of the frame's map the moving casters drew last, and those of this frame's moving casters.</summary>
+    private TexelRect frameMapDirty, movingRect;
+
+    /// <summary>A rectangle of shadow-map texels, rows from the bottom as the map stores them.</summary>
+    private readonly record struct TexelRect(int X, int Y, int Width, int Height)
+    {
+        public bool IsEmpty => Width <= 0 || Height <= 0;
+
+        public TexelRect Union(TexelRect o)
+        {
+            if (IsEmpty) return o;
+            if (o.IsEmpty) return this;
+            int x0 = Math.Min(X, o.X), y0 = Math.Min(Y, o.Y);
+            int x1 = Math.Max(X + Width, o.X + o.Width), y1 = Math.Max(Y + Height, o.Y + o.Height);
+            return new TexelRect(x0, y0, x1 - x0, y1 - y0);
+        }
+    }
+
+    /// <summary>Copies stored texels into the frame's map: a plain copy where the driver has one, else a blit of the whole map.</summary>
+    private void CopyShadowTexels(TexelRect r)
+    {
+        if (r.IsEmpty) return;
+        if (GpuInfo.CopyTexels(stillMap.Tex, frameMap.Tex, r.X, r.Y, r.Width, r.Height)) return;
+        Rlgl.BindFramebuffer(GlReadFramebuffer, stillMap.Fbo);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, frameMap.Fbo);
+        GpuInfo.BlitFramebuffer(0, 0, shadowSize, shadowSize, 0, 0, shadowSize, shadowSize, GlDepthBufferBit);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+    }
+
+    /// <summary>The texels a shape reaching <paramref name="reach"/> around <paramref name="centre"/> can cover in the light's map, with a margin.</summary>
+    private TexelRect TexelsOf(Vector3 centre, float reach, in Matrix4x4 lightVp)
+    {
+        var c = Vector4.Transform(new Vector4(centre, 1f), lightVp);
+        if (!(shadowTexelWorld > 0) || !float.IsFinite(c.X) || !float.IsFinite(c.Y)) return new TexelRect(0, 0, shadowSize, shadowSize);
+        float px = (c.X / c.W * 0.5f + 0.5f) * shadowSize, py = (c.Y / c.W * 0.5f + 0.5f) * shadowSize;
+        float r = reach / shadowTexelWorld + 2f;
+        int x0 = Math.Clamp((int)MathF.Floor(px - r), 0, shadowSize), x1 = Math.Clamp((int)MathF.Ceiling(px + r), 0, shadowSize);
+        int y0 = Math.Clamp((int)MathF.Floor(py - r), 0, shadowSize), y1 = Math.Clamp((int)MathF.Ceiling(py + r), 0, shadowSize);
+        return new TexelRect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>Draws the casters of one run into a shadow map, after clearing it or over what it holds.</summary>
+    private void DrawCasters(in ShadowTarget target, in Matrix4x4 lightVp, bool clear, bool still)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(shadowFbo);
+        Rlgl.EnableFramebuffer(target.Fbo);
         Rlgl.Viewport(0, 0, shadowSize, shadowSize);
-        Rlgl.ClearScreenBuffers();
+        if (clear) Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableShader(depth.Id);
@@ -616,16 +761,54 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < active.Count; i++)
         {
             var b = active[i];
-            if (b.CasterCount == 0) continue;
+            int n = still ? b.StillCasterCount : b.CasterCount;
+            if (n == 0) continue;
             // closed shapes leave only their far side in the map: a lit surface then lies a whole shape's
             // thickness in front of what it is compared with and never shades itself. The light looks
             // along its own axes, so its light-facing sides wind like the faces the camera culls.
             SetCulling(b.TwoSided);
-            DrawInstances(b.Mesh, b.CasterStart, b.CasterCount);
+            DrawInstances(b.Mesh, still ? b.StillCasterStart : b.CasterStart, n);
         }
-        meshes.DrawCasters();
+        // the merged meshes are still: over a copy of the stored map they are there already
+        if (still || !casters.UseStored) meshes.DrawCasters();
         EndInstances();
         Rlgl.DisableFramebuffer();
+    }
+
+    /// <summary>A depth texture to draw shadow casters into, with its framebuffer.</summary>
+    private readonly struct ShadowTarget
+    {
+        public readonly uint Fbo, Tex;
+        public bool Ok => Fbo != 0 && Tex != 0;
+
+        private ShadowTarget(uint fbo, uint tex) { Fbo = fbo; Tex = tex; }
+
+        public static ShadowTarget Create(int size)
+        {
+            uint fbo = Rlgl.LoadFramebuffer();
+            if (fbo == 0) return default;
+            uint tex = Rlgl.LoadTextureDepth(size, size, false);
+            Rlgl.FramebufferAttach(fbo, tex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            bool ok = tex != 0 && Rlgl.FramebufferComplete(fbo);
+            Rlgl.DisableFramebuffer();
+            if (ok)
+            {
+                // lookups compare and blend in the sampler: smooth edges from few lookups
+                Rlgl.TextureParameters(tex, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+                Rlgl.TextureParameters(tex, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+                ok = GpuInfo.EnableDepthCompare(tex);
+            }
+            if (ok) return new ShadowTarget(fbo, tex);
+            Rlgl.UnloadFramebuffer(fbo);
+            if (tex != 0) Rlgl.UnloadTexture(tex);
+            return default;
+        }
+
+        public void Unload()
+        {
+            if (Fbo != 0) Rlgl.UnloadFramebuffer(Fbo);
+            if (Tex != 0) Rlgl.UnloadTexture(Tex);
+        }
     }
 
     // ---------------- particles ----------------
@@ -686,14 +869,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        if (!gpuReady) return;
         Raylib.UnloadMesh(box);
         Raylib.UnloadMesh(plane);
         foreach (var set in new[] { spheres, cylinders, cones })
             foreach (var m in set) Raylib.UnloadMesh(m);
         Clear(capsules);
         Clear(roundedBoxes);
-        if (shadowFbo != 0) Rlgl.UnloadFramebuffer(shadowFbo);
-        if (shadowTex != 0) Rlgl.UnloadTexture(shadowTex);
+        frameMap.Unload();
+        stillMap.Unload();
         if (instanceVbo != 0) Rlgl.UnloadVertexBuffer(instanceVbo);
         meshes.Dispose();
         Raylib.UnloadShader(lit);

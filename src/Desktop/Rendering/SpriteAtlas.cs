@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Homecast.Engine;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
@@ -5,52 +6,56 @@ using RColor = Raylib_cs.Color;
 namespace Homecast.Desktop;
 
 /// <summary>
-/// The game's pictures, drawn in code at start into textures (no image files). Each sprite of the game's
-/// <see cref="Sprites"/> is one entry of <see cref="Painters"/>: its name and a function that paints the 0..1
-/// square (a name outside them has no texture: it is drawn as a plain rectangle and logged once). Textures
-/// hold premultiplied alpha and mipmaps, so they stay smooth at any size; draw them with premultiplied blending.
+/// The game's pictures, drawn in code (no image files). Each sprite of the game's <see cref="Sprites"/> is one
+/// entry of <see cref="Painters"/>: its name and a function that paints the 0..1 square (a name outside them has
+/// no texture: it is drawn as a plain rectangle and logged once). A sprite becomes a texture the first time it
+/// is asked for: from the <see cref="SpriteCache"/> when a previous run painted it, else painted now (and kept
+/// in the cache). Textures hold premultiplied alpha and mipmaps (each level the mean of four texels of the one
+/// above), so they stay smooth at any size; draw them with premultiplied blending. Ask for the sprites a pass
+/// needs with <see cref="Prepare"/> before the pass starts drawing: painting one switches the render target.
 /// </summary>
-internal sealed class SpriteAtlas : IDisposable
+internal sealed unsafe class SpriteAtlas : IDisposable
 {
     public const int TextureSize = 256;
 
+    private readonly Dictionary<string, Action<SpritePainter>> drawings = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    private readonly SpriteCache? cache;
+    private readonly SpritePainter painter = new(TextureSize);
+    private RenderTexture2D canvas;
+    private readonly byte[] texels = new byte[TextureSize * TextureSize * 4];
 
-    public SpriteAtlas()
+    /// <param name="cache">Where painted sprites are kept between runs; null paints every sprite at every start.</param>
+    public SpriteAtlas(SpriteCache? cache)
     {
-        var painter = new SpritePainter(TextureSize);
-        Rlgl.DisableBackfaceCulling();
-        foreach (var (name, draw) in Painters)
-        {
-            var rt = Raylib.LoadRenderTexture(TextureSize, TextureSize);
-            Raylib.BeginTextureMode(rt);
-            Raylib.ClearBackground(new RColor(0, 0, 0, 0));
-            SpritePainter.BeginPremultiplied();
-            painter.SetOrientation(0);
-            try { draw(painter); }
-            catch (Exception e) { Log.Error($"Sprite '{name}' could not be drawn: {e.Message}"); }
-            Raylib.EndBlendMode();
-            Raylib.EndTextureMode();
-            // render targets are stored bottom-up: keep an upright copy so every draw uses plain texture coordinates
-            var image = Raylib.LoadImageFromTexture(rt.Texture);
-            Raylib.ImageFlipVertical(ref image);
-            var tex = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
-            Raylib.UnloadRenderTexture(rt);
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-            textures[name] = tex;
-        }
-        Rlgl.EnableBackfaceCulling();
+        this.cache = cache;
+        foreach (var (name, draw) in Painters) drawings[name] = draw;
     }
 
-    /// <summary>The texture of a sprite name.</summary>
-    public bool TryGet(string name, out Texture2D texture) => textures.TryGetValue(name, out texture);
+    /// <summary>Painted or loaded so far (for checks and figures).</summary>
+    public int LoadedCount => textures.Count;
+
+    /// <summary>Makes the texture of a sprite name if it has none yet; false for an unknown name.</summary>
+    public bool Prepare(string name)
+    {
+        if (textures.ContainsKey(name)) return true;
+        if (!drawings.ContainsKey(name)) return false;
+        textures[name] = Make(name);
+        return true;
+    }
+
+    /// <summary>The texture of a sprite name, made on first use.</summary>
+    public bool TryGet(string name, out Texture2D texture)
+    {
+        if (textures.TryGetValue(name, out texture)) return true;
+        if (Prepare(name)) return textures.TryGetValue(name, out texture);
+        texture = default;
+        return false;
+    }
 
     /// <summary>The texture of a name that is known to exist.</summary>
-    public Texture2D Texture(string name) => TryGet(name, out var t) ? t : textures[Sprites.Square];
+    public Texture2D Texture(string name) => TryGet(name, out var t) ? t : TryGet(Sprites.Square, out t) ? t : default;
 
     /// <summary>Logs an unknown sprite name once.</summary>
     public void ReportMissing(string name)
@@ -58,10 +63,104 @@ internal sealed class SpriteAtlas : IDisposable
         if (reportedMissing.Add(name)) Log.Error($"No picture is drawn for the sprite name '{name}'; a plain rectangle stands in.");
     }
 
+    /// <summary>The sprite's texels from the cache, or painted now and handed to the cache; then its texture.</summary>
+    private Texture2D Make(string name)
+    {
+        if (cache == null || !cache.TryLoad(name, TextureSize, texels))
+        {
+            Paint(name, texels);
+            cache?.Store(name, TextureSize, (byte[])texels.Clone());
+        }
+        return Upload(texels);
+    }
+
+    /// <summary>Paints one sprite into the shared render target and reads it back upright.</summary>
+    private void Paint(string name, byte[] into)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (canvas.Id == 0) canvas = Raylib.LoadRenderTexture(TextureSize, TextureSize);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginTextureMode(canvas);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        SpritePainter.BeginPremultiplied();
+        painter.SetOrientation(0);
+        try { drawings[name](painter); }
+        catch (Exception e) { Log.Error($"Sprite '{name}' could not be drawn: {e.Message}"); }
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        Rlgl.EnableBackfaceCulling();
+        var image = Raylib.LoadImageFromTexture(canvas.Texture);
+        try
+        {
+            // render targets are stored bottom-up: the texels are kept upright, so every draw uses plain texture coordinates
+            int row = TextureSize * 4;
+            byte* src = (byte*)image.Data;
+            fixed (byte* dst = into)
+                for (int y = 0; y < TextureSize; y++)
+                    Buffer.MemoryCopy(src + (TextureSize - 1 - y) * row, dst + y * row, row, row);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    /// <summary>A trilinear, clamped texture of the texels with every mipmap level.</summary>
+    private static Texture2D Upload(byte[] level0)
+    {
+        int levels = 1;
+        for (int s = TextureSize; s > 1; s /= 2) levels++;
+        int total = 0;
+        for (int l = 0, s = TextureSize; l < levels; l++, s = Math.Max(1, s / 2)) total += s * s * 4;
+        byte* data = (byte*)NativeMemory.Alloc((nuint)total);
+        try
+        {
+            fixed (byte* src = level0) Buffer.MemoryCopy(src, data, total, level0.Length);
+            byte* prev = data;
+            byte* cur = data + TextureSize * TextureSize * 4;
+            for (int s = TextureSize; s > 1; s /= 2)
+            {
+                int d = s / 2;
+                DownsampleRgba(prev, s, cur, d);
+                prev = cur;
+                cur += d * d * 4;
+            }
+            uint id = Rlgl.LoadTexture(data, TextureSize, TextureSize, PixelFormat.UncompressedR8G8B8A8, levels);
+            var tex = new Texture2D { Id = id, Width = TextureSize, Height = TextureSize, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            if (id != 0)
+            {
+                Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+                Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            }
+            return tex;
+        }
+        finally { NativeMemory.Free(data); }
+    }
+
+    /// <summary>One mipmap level of a square RGBA picture from the one above: the rounded mean of each 2×2 block.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    internal static void DownsampleRgba(byte* src, int size, byte* dst, int half)
+    {
+        int row = size * 4;
+        for (int y = 0; y < half; y++)
+        {
+            byte* a = src + 2 * y * row, b = a + row;
+            byte* o = dst + y * half * 4;
+            for (int x = 0; x < half; x++)
+            {
+                int i = 8 * x;
+                for (int c = 0; c < 4; c++)
+                    o[4 * x + c] = (byte)((a[i + c] + a[i + 4 + c] + b[i + c] + b[i + 4 + c] + 2) >> 2);
+            }
+        }
+    }
+
     public void Dispose()
     {
-        foreach (var t in textures.Values) Raylib.UnloadTexture(t);
+        var seen = new HashSet<uint>();
+        foreach (var t in textures.Values)
+            if (t.Id != 0 && seen.Add(t.Id)) Raylib.UnloadTexture(t);
         textures.Clear();
+        if (canvas.Id != 0) Raylib.UnloadRenderTexture(canvas);
+        canvas = default;
+        cache?.Dispose();
     }
 
     // ---------------- the drawings ----------------

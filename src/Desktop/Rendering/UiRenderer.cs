@@ -20,6 +20,10 @@ internal sealed class UiRenderer : IDisposable
     private readonly SpriteAtlas sprites;
     private readonly FontLibrary fonts;
     private readonly List<UiDrawItem> items = new(256);
+    /// <summary>The first item drawn: everything before it lies under an opaque panel that hides the game area.</summary>
+    private int firstItem;
+    /// <summary>The focus of the UI the list was made from: its ring is drawn last.</summary>
+    private FocusNavigator? focus;
     private readonly HashSet<Type> reportedTypes = new();
     private readonly Vector2[] fan = new Vector2[8];
     private readonly float[] cornerAngles = new float[4];
@@ -28,6 +32,16 @@ internal sealed class UiRenderer : IDisposable
     private static readonly RColor RingEdge = new(28, 30, 44, 255);
     private bool clipping;
     private Rect currentClip;
+
+    /// <summary>raylib's own white texel, which shapes use outside the UI pass.</summary>
+    private static Texture2D DefaultShapes => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    private void PrepareGlyphs(Text text)
+    {
+        var face = fonts.For(text.Bold);
+        var lines = text.Lines;
+        for (int i = 0; i < lines.Count; i++) face.Prepare(lines[i].Text);
+    }
 
     public UiRenderer(SpriteAtlas sprites, FontLibrary fonts)
     {
@@ -38,19 +52,64 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Lets the UI layout measure text with the real font.</summary>
     public void Attach(World world) => world.SetService<ITextMeasurer>(fonts);
 
-    public void Draw(World world, Rect area, Vector2 screen)
+    /// <summary>
+    /// Builds this frame's list of UI graphics and makes the glyphs and sprites it needs (before the frame's
+    /// drawing starts: painting a sprite switches the render target, and the glyph texture is made again once
+    /// for all new characters). Returns true when an opaque plain panel hides the whole game area (a splash
+    /// screen): what lies under it, the 3D view included, need not be drawn.
+    /// </summary>
+    public bool Prepare(World world, Rect area)
     {
+        items.Clear();
+        firstItem = 0;
+        focus = null;
         // a world without any UI has no UI system; the renderer does not create one
         var ui = world.GetService<UiSystem>();
-        if (ui == null) return;
+        if (ui == null) return false;
         ui.BuildDrawList(items);
-        if (items.Count == 0 && !ui.Focus.RingVisible) return;
+        focus = ui.Focus;
+        bool covered = false;
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            if (!Covers(items[i], area)) continue;
+            firstItem = i;
+            covered = true;
+            break;
+        }
+        for (int i = firstItem; i < items.Count; i++)
+        {
+            var g = items[i].Graphic;
+            if (g is Text t) PrepareGlyphs(t);
+            else if (g is Image { Sprite: { Name.Length: > 0 } sprite }) sprites.Prepare(sprite.Name);
+        }
+        fonts.Flush();
+        return covered;
+    }
+
+    /// <summary>An untextured, square-cornered, unturned panel drawn fully opaque over all of the game area.</summary>
+    private static bool Covers(in UiDrawItem item, Rect area)
+    {
+        if (item.Graphic is not Image img || img.Sprite != null || img.FillMethod != FillMethod.None || img.CornerRadius > 0) return false;
+        if (Premultiplied(item.Color).A != 255 || item.Clipped) return false;
+        bool square = item.TopLeft.Y == item.TopRight.Y && item.BottomLeft.Y == item.BottomRight.Y
+            && item.TopLeft.X == item.BottomLeft.X && item.TopRight.X == item.BottomRight.X;
+        var b = item.Bounds;
+        return square && b.XMin <= area.XMin && b.YMin <= area.YMin && b.XMax >= area.XMax && b.YMax >= area.YMax;
+    }
+
+    /// <summary>Draws the list made by <see cref="Prepare"/>, from the topmost panel that hides the game area (if any) up.</summary>
+    public void Draw(Rect area, Vector2 screen)
+    {
+        if (items.Count == 0 && (focus == null || !focus.RingVisible)) return;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        // plain panels take their white from the glyph texture, so panels and text share draw batches
+        var glyphs = fonts.Atlas.Texture;
+        if (glyphs.Id != 0) Raylib.SetShapesTexture(glyphs, GlyphAtlas.WhiteSource);
         clipping = false;
-        for (int i = 0; i < items.Count; i++)
+        for (int i = firstItem; i < items.Count; i++)
         {
             var item = items[i];
             // nothing reaches the letterbox bars; masks clip further inside the game area
@@ -66,9 +125,11 @@ internal sealed class UiRenderer : IDisposable
             }
         }
         SetClip(area);
-        DrawFocusRing(ui.Focus);
+        if (focus != null) DrawFocusRing(focus);
         if (clipping) Raylib.EndScissorMode();
         clipping = false;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SetShapesTexture(DefaultShapes, new Rectangle(0, 0, 1, 1));
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         items.Clear();
@@ -320,9 +381,9 @@ internal sealed class UiRenderer : IDisposable
         float size = text.ResolvedFontSize;
         float lineHeight = text.LineHeight;
         float scale = face.Scale(size);
-        var font = face.Font;
+        var texture = face.Texture;
         var color = Premultiplied(item.Color);
-        float pad = font.GlyphPadding;
+        float pad = face.Padding;
 
         PushLocal(in item);
         for (int li = 0; li < lines.Count; li++)
@@ -333,17 +394,13 @@ internal sealed class UiRenderer : IDisposable
             foreach (var rune in line.Text.EnumerateRunes())
             {
                 int g = face.Glyph(rune.Value);
-                if (rune.Value > ' ' && !Rune.IsControl(rune))
+                var rec = face.Rec(g);
+                if (rune.Value > ' ' && !Rune.IsControl(rune) && rec.Width > 0)
                 {
-                    unsafe
-                    {
-                        var glyph = font.Glyphs[g];
-                        var rec = font.Recs[g];
-                        var dst = new Rectangle(x + (glyph.OffsetX - pad) * scale, top + (glyph.OffsetY - pad) * scale,
-                            (rec.Width + 2 * pad) * scale, (rec.Height + 2 * pad) * scale);
-                        var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-                        Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0, color);
-                    }
+                    var dst = new Rectangle(x + (face.OffsetX(g) - pad) * scale, top + (face.OffsetY(g) - pad) * scale,
+                        (rec.Width + 2 * pad) * scale, (rec.Height + 2 * pad) * scale);
+                    var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+                    Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0, color);
                 }
                 x += face.Advance(g) * scale;
             }

@@ -37,6 +37,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
+            gameObject?.World.NoteStructureChange();
             if (gameObject == null || !gameObject.ActiveInHierarchy || destroyed) return;
             if (value) World.ActivateComponent(this);
             else World.DisableComponent(this);
@@ -45,7 +46,11 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => enabled && !destroyed && gameObject != null && gameObject.ActiveInHierarchy;
 
-    internal void MarkDestroyed() => destroyed = true;
+    internal void MarkDestroyed()
+    {
+        destroyed = true;
+        gameObject?.World.NoteStructureChange();
+    }
 
     /// <summary>
     /// Raised once when the component leaves for good: right after its OnDestroy at the end of the frame it was

@@ -89,10 +89,15 @@ public sealed class GameObject
         if (isDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         c.GameObject = this;
         components.Add(c);
+        World.NoteStructureChange();
         if (activeInHierarchy) World.ActivateComponent(c);
     }
 
-    internal void RemoveComponentRaw(Component c) => components.Remove(c);
+    internal void RemoveComponentRaw(Component c)
+    {
+        components.Remove(c);
+        World.NoteStructureChange();
+    }
 
     public T? GetComponent<T>() where T : class
     {
@@ -155,6 +160,7 @@ public sealed class GameObject
         if (isDestroyed) return;
         isDestroyed = true;
         activationEpoch++;
+        World.NoteStructureChange();
         for (int i = 0; i < components.Count; i++) components[i].MarkDestroyed();
         var ch = Transform.children;
         for (int i = 0; i < ch.Count; i++) ch[i].GameObject.MarkDestroyedRecursive();
@@ -180,6 +186,7 @@ public sealed class GameObject
             return;
         }
         activeInHierarchy = next;
+        World.NoteStructureChange();
         if (!next) activationEpoch++;
         if (next)
         {

@@ -130,6 +130,8 @@ public static class Templates
             {
                 foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
+                    // caches derived from the original's place in its tree start empty in the copy
+                    if (f.IsDefined(typeof(NotCopiedAttribute), false)) continue;
                     if (f.IsInitOnly && f.FieldType.IsValueType) { list.Add(f); continue; }
                     list.Add(f);
                 }
@@ -180,3 +182,7 @@ public static class Templates
         return v;
     }
 }
+
+/// <summary>Marks a field that a template copy leaves at its default: a cache of what the original derived from its own place in the tree.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+internal sealed class NotCopiedAttribute : Attribute { }

@@ -16,6 +16,14 @@ public class Transform : Component
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private bool dirty = true;
     private int version;
+    // world values derived from the parent chain, kept until something above or here changes (see MarkDirty)
+    private Matrix4x4 worldToLocal;
+    private Vector3 worldPosition;
+    private Quaternion worldRotation;
+    private byte derived;
+    private const byte HasInverse = 1, HasPosition = 2, HasRotation = 4;
+    /// <summary>Set by screen rectangles: their moves count as UI changes (<see cref="World.uiVersion"/>).</summary>
+    private protected bool isScreenRect;
 
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
@@ -23,11 +31,55 @@ public class Transform : Component
     public IReadOnlyList<Transform> Children => children;
 
     /// <summary>Increases whenever this transform's world matrix may have changed.</summary>
-    public int Version => version;
+    public int Version
+    {
+        get
+        {
+            Observe();
+            return version;
+        }
+    }
 
-    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkDirty(); } }
-    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); MarkDirty(); } }
-    public Vector3 LocalScale { get => localScale; set { localScale = value; MarkDirty(); } }
+    /// <summary>
+    /// Something read this transform's version or world values, or a descendant's, since it was last marked.
+    /// While a marked transform is unobserved, every transform below it is marked and unobserved too (any
+    /// read below would have observed it, or made it compute its matrix), so marking it again changes nothing
+    /// anyone could see below it: the walk down is skipped. This keeps the pose of a rig cheap, where every
+    /// bone is written after its parent.
+    /// </summary>
+    private bool observed;
+
+    /// <summary>Notes a read here: this transform and those above it are observed (observed ones have observed parents).</summary>
+    private void Observe()
+    {
+        for (var t = this; t != null && !t.observed; t = t.parent) t.observed = true;
+    }
+
+    // writing the value a transform already holds (to the bit) changes nothing, so nothing below is marked
+    public Vector3 LocalPosition { get => localPosition; set { if (Same(value, localPosition)) return; localPosition = value; MarkDirty(); } }
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (Same(q, localRotation)) return;
+            localRotation = q;
+            MarkDirty();
+        }
+    }
+    public Vector3 LocalScale { get => localScale; set { if (Same(value, localScale)) return; localScale = value; MarkDirty(); } }
+
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     public Vector3 LocalEulerAngles
     {
@@ -51,12 +103,31 @@ public class Transform : Component
 
     public Matrix4x4 WorldToLocal
     {
-        get { Matrix4x4.Invert(LocalToWorld, out var inv); return inv; }
+        get
+        {
+            if ((derived & HasInverse) == 0)
+            {
+                Observe();
+                Matrix4x4.Invert(LocalToWorld, out worldToLocal);
+                derived |= HasInverse;
+            }
+            return worldToLocal;
+        }
     }
 
     public Vector3 Position
     {
-        get => parent == null ? localPosition : Vector3.Transform(localPosition, parent.LocalToWorld);
+        get
+        {
+            if (parent == null) return localPosition;
+            if ((derived & HasPosition) == 0)
+            {
+                Observe();
+                worldPosition = Vector3.Transform(localPosition, parent.LocalToWorld);
+                derived |= HasPosition;
+            }
+            return worldPosition;
+        }
         set
         {
             if (parent == null) LocalPosition = value;
@@ -66,7 +137,17 @@ public class Transform : Component
 
     public Quaternion Rotation
     {
-        get => parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        get
+        {
+            if (parent == null) return localRotation;
+            if ((derived & HasRotation) == 0)
+            {
+                Observe();
+                worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+                derived |= HasRotation;
+            }
+            return worldRotation;
+        }
         set
         {
             if (parent == null) LocalRotation = value;
@@ -137,6 +218,7 @@ public class Transform : Component
             LocalScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
         }
         MarkDirty();
+        NoteStructureChange();
         OnParentChanged();
         go.RefreshActiveState();
     }
@@ -150,6 +232,7 @@ public class Transform : Component
         if (parent == null) return;
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        NoteUiChange();
         OnSiblingOrderChanged();
     }
 
@@ -204,6 +287,11 @@ public class Transform : Component
     internal void MarkDirty()
     {
         version++;
+        derived = 0;
+        if (isScreenRect) NoteUiChange();
+        // marked before and unread since: everything below is still marked and unread (see observed)
+        if (dirty && !observed) return;
+        observed = false;
         if (dirty && children.Count == 0) return;
         dirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
@@ -212,12 +300,26 @@ public class Transform : Component
     internal void DetachForDestroy()
     {
         if (parent != null) { parent.children.Remove(this); parent = null; }
+        derived = 0;
+        NoteStructureChange();
+    }
+
+    /// <summary>Counts a change of sibling order or of a screen rectangle for the UI hit test.</summary>
+    private protected void NoteUiChange()
+    {
+        if (IsAttached) World.uiVersion++;
+    }
+
+    private void NoteStructureChange()
+    {
+        if (IsAttached) World.NoteStructureChange();
     }
 
     internal void SetParentRaw(Transform? p)
     {
         parent = p;
         p?.children.Add(this);
+        NoteStructureChange();
         MarkDirty();
         OnParentChanged();
     }

@@ -50,6 +50,24 @@ public sealed class World : IDisposable
     public InputState Input { get; } = new();
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// Grows whenever the object tree or a screen rectangle may have changed in a way a UI hit test sees:
+    /// activation, enabling, components added or removed, parents and sibling order, moved or reshaped
+    /// rectangles, hit-test flags of graphics, groups and canvases. The event system hit-tests again only
+    /// when this, the pointer or its button changed.
+    /// </summary>
+    internal int uiVersion;
+
+    /// <summary>Grows with every change of parents, activation, enabling or the components of an object (cached tree lookups).</summary>
+    internal int structureVersion;
+
+    /// <summary>Counts a change of the object tree (it is a UI change too).</summary>
+    internal void NoteStructureChange()
+    {
+        structureVersion++;
+        uiVersion++;
+    }
+
     /// <summary>Raised after a scene has loaded and its objects were created and enabled.</summary>
     public event Action<Scene>? SceneLoaded;
     public event Action<Scene>? SceneUnloaded;

@@ -43,6 +43,8 @@ public abstract class Collider : Component
     internal bool hasGeometry;
     internal Vector3 lastScale, lastOffset;
     internal Quaternion lastRotation = Quaternion.Identity;
+    /// <summary>The layer the last trigger pass saw.</summary>
+    internal int seenLayer = -1;
 
     private protected Collider() { }
 
@@ -57,7 +59,9 @@ public abstract class Collider : Component
                 Log.Error($"A character controller cannot be a trigger ('{(IsAttached ? Name : "?")}'); it stays solid.");
                 return;
             }
+            if (isTrigger == value) return;
             isTrigger = value;
+            physics?.ContactInputsChanged();
         }
     }
 

@@ -36,6 +36,13 @@ public sealed class PhysicsWorld : IBroadPhaseFilter, IDisposable
     private List<TriggerPair> contacts = new(), building = new();
     private readonly List<TriggerPair> exits = new(), enters = new();
     private bool delivering;
+    /// <summary>
+    /// Grows with every change that can alter which colliders touch a trigger (registration, a moved or
+    /// resized shape, a trigger flag, the layer table, the object tree). While it and every collider's layer
+    /// stay as they were at the last trigger pass, and no rigid body moves, that pass's contacts still hold.
+    /// </summary>
+    private int contactInputs;
+    private int contactInputsSeen = -1;
 
     // scratch lists reused by every step and query
     private readonly List<IDynamicTreeProxy> candidates = new();
@@ -123,6 +130,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter, IDisposable
             Log.Error($"IgnoreLayerCollision: layers must be 0..31, got {layer1} and {layer2}; ignored.");
             return;
         }
+        contactInputs++;
         if (ignore)
         {
             layerCollision[layer1] &= ~(1 << layer2);
@@ -162,6 +170,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter, IDisposable
         c.shape ??= new ColliderShape(c.CreateInner(), c);
         c.registered = true;
         c.shapeDirty = true;
+        contactInputs++;
         InsertById(colliders, c);
         SyncCollider(c);
         FlushMass();
@@ -171,6 +180,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter, IDisposable
     {
         if (!c.registered) return;
         c.registered = false;
+        contactInputs++;
         if (!disposed) Detach(c);
         colliders.Remove(c);
         c.syncedVersion = int.MinValue;
@@ -183,6 +193,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter, IDisposable
         if (disposed || rb.body != null) return;
         if (rb.id == 0) rb.id = nextBodyId++;
         rb.physics = this;
+        contactInputs++;
         var b = jitter.CreateRigidBody();
         b.Tag = rb;
         rb.InitBody(b);
@@ -200,6 +211,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter, IDisposable
     {
         var b = rb.body;
         if (b == null) return;
+        contactInputs++;
         bodies.Remove(rb);
         if (disposed) { rb.ReleaseBody(); return; }
         adoptScratch.Clear();
@@ -298,6 +310,8 @@ public sealed class PhysicsWorld : IBroadPhaseFilter, IDisposable
     {
         var s = c.shape;
         if (disposed || s == null || !c.registered) return;
+        // conservative: a moved transform (or one moved under another parent) may change the contacts
+        contactInputs++;
         var t = c.Transform;
         var rb = FindBody(c);
         bool reattach = rb != c.attached || (rb == null && c.ownBody == null);
@@ -396,16 +410,24 @@ public sealed class PhysicsWorld : IBroadPhaseFilter, IDisposable
         float dt = world.Time.FixedDeltaTime;
         if (!(dt > 0)) return;
         SyncTransforms();
-        for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt);
-        try
+        // without rigid bodies there is nothing to simulate: every shape is fixed where its transform put it,
+        // and pairs of fixed shapes never make contacts. With every body asleep and nothing moved, changed or
+        // asked of a body since the last step, a step would change nothing either.
+        simulated = bodies.Count > 0 && !(contactInputs == contactInputsSeen && AllBodiesAtRest());
+        if (simulated)
         {
-            jitter.Step(dt, false);
+            SimulatedSteps++;
+            for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt);
+            try
+            {
+                jitter.Step(dt, false);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Physics step failed: {e}");
+            }
         }
-        catch (Exception e)
-        {
-            Log.Error($"Physics step failed: {e}");
-        }
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < bodies.Count && simulated; i++)
         {
             var rb = bodies[i];
             if (!rb.PostStep()) continue;
@@ -433,6 +455,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter, IDisposable
     private void UpdateTriggers()
     {
         if (delivering) return;
+        if (ContactsStillHold()) return;
         building.Clear();
         for (int i = 0; i < colliders.Count; i++)
         {
@@ -490,6 +513,38 @@ public sealed class PhysicsWorld : IBroadPhaseFilter, IDisposable
             exits.Clear();
             enters.Clear();
         }
+    }
+
+    /// <summary>
+    /// True when nothing the trigger pass reads changed since the last pass, so its contacts (and the lack of
+    /// enter and exit events) stand. Layers are plain fields of the objects, so they are compared here.
+    /// </summary>
+    internal void ContactInputsChanged() => contactInputs++;
+
+    /// <summary>The last step ran the simulation (bodies may have moved on their own).</summary>
+    private bool simulated;
+
+    /// <summary>Physics steps that ran the simulation; the others found every body asleep and nothing changed.</summary>
+    public long SimulatedSteps { get; private set; }
+
+    private bool AllBodiesAtRest()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+            if (!bodies[i].AtRest) return false;
+        return true;
+    }
+
+    private bool ContactsStillHold()
+    {
+        bool same = !simulated && contactInputs == contactInputsSeen;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            int layer = c.LayerIndex;
+            if (layer != c.seenLayer) { c.seenLayer = layer; same = false; }
+        }
+        contactInputsSeen = contactInputs;
+        return same;
     }
 
     /// <summary>Two colliders of one thing never trigger each other: same object, same rigid body, or a controller and its children.</summary>

@@ -81,7 +81,7 @@ public sealed class Rigidbody : Component
                 body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
                 if (value) { body.Velocity = JVector.Zero; body.AngularVelocity = JVector.Zero; }
                 else { body.Velocity = ToJ(storedVelocity); body.AngularVelocity = ToJ(storedAngularVelocity); }
-                body.SetActivationState(true);
+                Wake();
             }
         }
     }
@@ -100,7 +100,7 @@ public sealed class Rigidbody : Component
         {
             if (!IsFinite(value)) { Log.Error($"Rigidbody.Velocity must be finite, got {value}; ignored."); return; }
             storedVelocity = value;
-            if (body != null && !isKinematic) body.Velocity = ToJ(value);
+            if (body != null && !isKinematic) { body.Velocity = ToJ(value); if (value != Vector3.Zero) Wake(); }
         }
     }
 
@@ -112,7 +112,7 @@ public sealed class Rigidbody : Component
         {
             if (!IsFinite(value)) { Log.Error($"Rigidbody.AngularVelocity must be finite, got {value}; ignored."); return; }
             storedAngularVelocity = value;
-            if (body != null && !isKinematic) body.AngularVelocity = ToJ(value);
+            if (body != null && !isKinematic) { body.AngularVelocity = ToJ(value); if (value != Vector3.Zero) Wake(); }
         }
     }
 
@@ -129,11 +129,15 @@ public sealed class Rigidbody : Component
         set { if (IsFinite(value)) Transform.Rotation = value; else Log.Error($"Rigidbody.Rotation must be finite, got {value}; ignored."); }
     }
 
+    /// <summary>Asleep, with nothing asked of it for the next step: a step would leave it where it is.</summary>
+    internal bool AtRest => body == null
+        || (!body.IsActive && !wakePending && !hasMoveTarget && !hasRotationTarget && pendingForce == Vector3.Zero && pendingAcceleration == Vector3.Zero);
+
     /// <summary>True while the body rests and the simulation skips it.</summary>
     public bool IsSleeping => body != null && !body.IsActive;
 
     public void Sleep() => body?.SetActivationState(false);
-    public void WakeUp() => body?.SetActivationState(true);
+    public void WakeUp() { if (body != null) Wake(); }
 
     /// <summary>
     /// Moves the body to the position in the next physics step. A kinematic body travels there with the
@@ -211,12 +215,23 @@ public sealed class Rigidbody : Component
         hasMoveTarget = hasRotationTarget = kinematicMoving = false;
     }
 
+    /// <summary>A wake asked of the body: the simulation takes it at its next step.</summary>
+    private bool wakePending;
+
+    private void Wake()
+    {
+        body!.SetActivationState(true);
+        wakePending = true;
+    }
+
     private void ChangeVelocity(Vector3 delta)
     {
         if (body != null)
         {
             var v = body.Velocity;
             body.Velocity = new JVector(v.X + delta.X, v.Y + delta.Y, v.Z + delta.Z);
+            // a sleeping body is not simulated: a push wakes it
+            if (delta != Vector3.Zero) Wake();
         }
         else storedVelocity += delta;
     }
@@ -288,6 +303,7 @@ public sealed class Rigidbody : Component
     {
         var b = body;
         if (b == null) return;
+        wakePending = false;
         float d = Math.Clamp(drag * dt, 0f, 1f), ad = Math.Clamp(angularDrag * dt, 0f, 1f);
         if (d != appliedDamping || ad != appliedAngularDamping)
         {
@@ -318,6 +334,7 @@ public sealed class Rigidbody : Component
             }
             return;
         }
+        if (hasMoveTarget || hasRotationTarget) Wake();
         if (hasMoveTarget)
         {
             b.Position = ToJ(moveTarget);

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization.Metadata;
 using System.Text.Json;
 
 namespace Homecast.Engine;
@@ -69,7 +70,13 @@ public sealed class ResourceStore
     }
 
     /// <summary>A data asset read from JSON; throws <see cref="ResourceException"/> naming the file when it is missing or malformed.</summary>
-    public T LoadRequiredAsset<T>(string name) where T : class
+    public T LoadRequiredAsset<T>(string name) where T : class => LoadRequiredAsset(name, (JsonTypeInfo<T>)JsonOptions.GetTypeInfo(typeof(T)));
+
+    /// <summary>
+    /// As <see cref="LoadRequiredAsset{T}(string)"/>, read with the given (for example source-generated) type
+    /// metadata, which spares the start the reflection over the asset's type.
+    /// </summary>
+    public T LoadRequiredAsset<T>(string name, JsonTypeInfo<T> typeInfo) where T : class
     {
         if (!IsSafeName(name)) throw new ResourceException(name, "", "the name is not allowed");
         string path = PathOf(name, ".json");
@@ -82,7 +89,7 @@ public sealed class ResourceStore
         }
         try
         {
-            return JsonSerializer.Deserialize<T>(text, JsonOptions) ?? throw new ResourceException(file, "", "the file holds no value");
+            return JsonSerializer.Deserialize(text, typeInfo) ?? throw new ResourceException(file, "", "the file holds no value");
         }
         catch (JsonException e)
         {

@@ -6,7 +6,8 @@ namespace Homecast.Engine;
 /// A persistent store of string values by key, kept as one JSON object (key to string value) in a file.
 /// <para>
 /// Reads are served from memory. Each change serialises the whole store on the caller's thread and hands the
-/// text to a background writer, which always writes the newest text (a text still waiting when a newer one
+/// text to a background writer (into buffers kept between writes: a steady stream of saves allocates nothing;
+/// <see cref="SetUtf8"/> even takes a value as UTF-8 bytes and makes its string only if it is read), which always writes the newest text (a text still waiting when a newer one
 /// arrives is dropped) and makes it durable: the text goes to a temporary file that is flushed to the disk,
 /// renamed over the old file, and then the folder itself is flushed. A kill or power cut at any moment leaves
 /// either the previous or the new contents. <see cref="Flush"/> and <see cref="Dispose"/> wait for the writer.
@@ -18,10 +19,22 @@ namespace Homecast.Engine;
 /// run is removed at start.
 /// </para>
 /// </summary>
-public sealed class KeyValueStore : IDisposable
+public sealed class KeyValueStore : IDisposable, IThreadPoolWorkItem
 {
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+    /// <summary>Values set as UTF-8 bytes; their string is made when first read.</summary>
+    private readonly Dictionary<string, Utf8Value> utf8Values = new(StringComparer.Ordinal);
     private readonly ArrayBufferWriter buffer = new();
+    private Utf8JsonWriter? json;
+    private static readonly JsonWriterOptions JsonOptions = new() { Indented = false, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private sealed class Utf8Value
+    {
+        public byte[] Bytes = Array.Empty<byte>();
+        public int Length;
+        public string? Text;
+        public ReadOnlySpan<byte> Span => Bytes.AsSpan(0, Length);
+    }
     private readonly StoreFileSystem files;
     private readonly string folder;
     private readonly string tempPath;
@@ -29,7 +42,11 @@ public sealed class KeyValueStore : IDisposable
     // hand-over to the writer: the newest text not yet taken, and whether a writer is running
     private readonly object gate = new();
     private readonly ManualResetEventSlim idle = new(true);
-    private byte[]? pending;
+    // the newest text not yet taken (pendingText[..pendingLength] when hasPending) and the one being written;
+    // the writer swaps them, so both are reused
+    private byte[] pendingText = new byte[8192], writingText = new byte[8192];
+    private int pendingLength;
+    private bool hasPending;
     private bool writerRunning;
 
     // used by whoever writes (one at a time)
@@ -180,22 +197,56 @@ public sealed class KeyValueStore : IDisposable
 
     // ---------------- reading and changing ----------------
 
-    public bool HasKey(string key) => values.ContainsKey(key);
+    public bool HasKey(string key) => values.ContainsKey(key) || utf8Values.ContainsKey(key);
 
-    public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var v) ? v : defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (values.TryGetValue(key, out var v)) return v;
+        if (utf8Values.TryGetValue(key, out var u)) return u.Text ??= System.Text.Encoding.UTF8.GetString(u.Span);
+        return defaultValue;
+    }
 
     public void SetString(string key, string value)
     {
+        utf8Values.Remove(key);
         values[key] = value;
+        Commit();
+    }
+
+    /// <summary>
+    /// Sets a value given as UTF-8 text (for example JSON a serialiser just wrote): the bytes are copied into a
+    /// buffer the key keeps, so saving the same key again and again allocates nothing.
+    /// </summary>
+    public void SetUtf8(string key, ReadOnlySpan<byte> utf8Value)
+    {
+        values.Remove(key);
+        if (!utf8Values.TryGetValue(key, out var u))
+        {
+            u = new Utf8Value();
+            utf8Values[key] = u;
+        }
+        if (u.Bytes.Length < utf8Value.Length) u.Bytes = new byte[Math.Max(utf8Value.Length, u.Bytes.Length * 2)];
+        utf8Value.CopyTo(u.Bytes);
+        u.Length = utf8Value.Length;
+        u.Text = null;
         Commit();
     }
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key)) Commit();
+        if (values.Remove(key) | utf8Values.Remove(key)) Commit();
     }
 
-    public IReadOnlyDictionary<string, string> All => values;
+    /// <summary>Every key with its value (the values set as UTF-8 are made into strings here).</summary>
+    public IReadOnlyDictionary<string, string> All
+    {
+        get
+        {
+            var all = new Dictionary<string, string>(values, StringComparer.Ordinal);
+            foreach (var key in utf8Values.Keys) all[key] = GetString(key);
+            return all;
+        }
+    }
 
     /// <summary>
     /// Writes <paramref name="bytes"/> to a new file next to the store, named after <paramref name="label"/> and
@@ -243,7 +294,7 @@ public sealed class KeyValueStore : IDisposable
     private void Commit()
     {
         if (!SavesToFile) return;
-        byte[] text = Serialize();
+        var text = Serialize();
         WriteCount++;
         if (Synchronous)
         {
@@ -253,47 +304,56 @@ public sealed class KeyValueStore : IDisposable
         }
         lock (gate)
         {
-            pending = text;
+            // a text still waiting is replaced by the newer one
+            if (pendingText.Length < text.Length) pendingText = new byte[Math.Max(text.Length, pendingText.Length * 2)];
+            text.CopyTo(pendingText);
+            pendingLength = text.Length;
+            hasPending = true;
             if (writerRunning) return;
             writerRunning = true;
             idle.Reset();
         }
-        ThreadPool.UnsafeQueueUserWorkItem(static s => ((KeyValueStore)s!).WriterLoop(), this, preferLocal: false);
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
 
-    private byte[] Serialize()
+    /// <summary>The whole store as JSON, in <see cref="buffer"/> until the next change.</summary>
+    private ReadOnlySpan<byte> Serialize()
     {
         buffer.Clear();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = false, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
-        {
-            w.WriteStartObject();
-            foreach (var kv in values) w.WriteString(kv.Key, kv.Value);
-            w.WriteEndObject();
-        }
-        return buffer.WrittenSpan.ToArray();
+        if (json == null) json = new Utf8JsonWriter(buffer, JsonOptions);
+        else json.Reset(buffer);
+        json.WriteStartObject();
+        foreach (var kv in values) json.WriteString(kv.Key, kv.Value);
+        foreach (var kv in utf8Values) json.WriteString(kv.Key, kv.Value.Span);
+        json.WriteEndObject();
+        json.Flush();
+        return buffer.WrittenSpan;
     }
+
+    void IThreadPoolWorkItem.Execute() => WriterLoop();
 
     private void WriterLoop()
     {
         while (true)
         {
-            byte[] text;
+            int length;
             lock (gate)
             {
-                if (pending == null)
+                if (!hasPending)
                 {
                     writerRunning = false;
                     idle.Set();
                     return;
                 }
-                text = pending;
-                pending = null;
+                (writingText, pendingText) = (pendingText, writingText);
+                length = pendingLength;
+                hasPending = false;
             }
-            WriteFile(text);
+            WriteFile(writingText.AsSpan(0, length));
         }
     }
 
-    private void WriteFile(byte[] text)
+    private void WriteFile(ReadOnlySpan<byte> text)
     {
         lock (writeLock)
         {

@@ -36,6 +36,7 @@ public sealed class Canvas : Component
                 return;
             }
             referenceResolution = value;
+            Changed();
             if (IsActiveAndEnabled) PlaceRoot();
         }
     }
@@ -43,14 +44,14 @@ public sealed class Canvas : Component
     public int SortOrder
     {
         get => sortOrder;
-        set => sortOrder = value;
+        set { if (sortOrder != value) { sortOrder = value; Changed(); } }
     }
 
     /// <summary>For a canvas inside another canvas: draw as an own pass at <see cref="SortOrder"/>.</summary>
     public bool OverrideSorting
     {
         get => overrideSorting;
-        set => overrideSorting = value;
+        set { if (overrideSorting != value) { overrideSorting = value; Changed(); } }
     }
 
     /// <summary>True when no enabled canvas sits above this one.</summary>
@@ -152,8 +153,14 @@ public sealed class Canvas : Component
             var root = RootCanvas;
             var rt = root.RectTransform;
             var r = rt.Rect;
+            if (root == matrixRoot && rt.Version == matrixVersion && rt.ShapeVersion == matrixShape) return worldToCanvas;
             Matrix4x4.Invert(rt.LocalToWorld, out var inv);
-            return inv * Matrix4x4.CreateTranslation(-r.XMin, -r.YMin, 0);
+            worldToCanvas = inv * Matrix4x4.CreateTranslation(-r.XMin, -r.YMin, 0);
+            Matrix4x4.Invert(worldToCanvas, out canvasToWorld);
+            matrixRoot = root;
+            matrixVersion = rt.Version;
+            matrixShape = rt.ShapeVersion;
+            return worldToCanvas;
         }
     }
 
@@ -162,10 +169,18 @@ public sealed class Canvas : Component
     {
         get
         {
-            Matrix4x4.Invert(WorldToCanvas, out var m);
-            return m;
+            _ = WorldToCanvas;
+            return canvasToWorld;
         }
     }
+
+    // both matrices, kept while the root canvas' rectangle neither moves nor changes shape
+    [NotCopied] private Matrix4x4 worldToCanvas, canvasToWorld;
+    [NotCopied] private Canvas? matrixRoot;
+    [NotCopied] private int matrixVersion, matrixShape;
+
+    /// <summary>Counts a change of drawing order or scale for the UI hit test.</summary>
+    private void Changed() { if (IsAttached) World.uiVersion++; }
 
     protected override void OnEnable()
     {
@@ -210,10 +225,22 @@ public sealed class CanvasGroup : Component, IAlphaTweenable
         set => alpha = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
     }
 
+    private bool blocksRaycasts = true, ignoreParentGroups;
+
     public bool Interactable { get; set; } = true;
-    public bool BlocksRaycasts { get; set; } = true;
+
+    public bool BlocksRaycasts
+    {
+        get => blocksRaycasts;
+        set { if (blocksRaycasts != value) { blocksRaycasts = value; if (IsAttached) World.uiVersion++; } }
+    }
+
     /// <summary>Ignore the groups above this one (their alpha and flags).</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get => ignoreParentGroups;
+        set { if (ignoreParentGroups != value) { ignoreParentGroups = value; if (IsAttached) World.uiVersion++; } }
+    }
 
     public Component Owner => this;
 }

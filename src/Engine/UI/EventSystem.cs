@@ -19,6 +19,11 @@ public sealed class EventSystem
     private bool wasPressed, havePosition;
     private Vector2 lastPosition;
     private GameObject? pressClickTarget;
+    // the last hit test: valid while the pointer, its button, the window and the UI stay as they were
+    private bool hitValid, hitPressed;
+    private Vector2 hitPosition, hitScreen;
+    private int hitUiVersion;
+    private GameObject? lastHit;
 
     private static readonly Action<IPointerDownHandler, PointerEventData> DownCall = static (h, d) => h.OnPointerDown(d);
     private static readonly Action<IPointerUpHandler, PointerEventData> UpCall = static (h, d) => h.OnPointerUp(d);
@@ -58,6 +63,9 @@ public sealed class EventSystem
     /// <summary>The element under the pointer this frame.</summary>
     public GameObject? CurrentHit { get; private set; }
 
+    /// <summary>Walks of the UI made by the frame's pointer routing so far (frames that reuse the last answer make none).</summary>
+    public int HitTests { get; private set; }
+
     /// <summary>The pointer's data (shared, reused from press to press).</summary>
     public PointerEventData PointerData => data;
 
@@ -82,7 +90,7 @@ public sealed class EventSystem
         var delta = havePosition ? pos - lastPosition : Vector2.Zero;
         lastPosition = pos; havePosition = true;
 
-        var hit = ui.Raycast(pos);
+        var hit = HitTest(pos, pressed, input.ScreenSize);
         CurrentHit = hit;
         IsPointerOverUI = hit != null;
 
@@ -105,6 +113,31 @@ public sealed class EventSystem
         if (pressed && data.Pressed) Move(delta);
         if (up && data.Pressed) Release(hit);
     }
+
+    /// <summary>
+    /// The element under the pointer: the last frame's answer while the pointer has not moved, its button has
+    /// not changed and nothing in the UI that a hit test reads has changed (see <see cref="World.uiVersion"/>);
+    /// otherwise a walk of the UI.
+    /// </summary>
+    private GameObject? HitTest(Vector2 pos, bool pressed, Vector2 screen)
+    {
+        if (hitValid && pressed == hitPressed && world.uiVersion == hitUiVersion && Same(pos, hitPosition) && Same(screen, hitScreen))
+            return lastHit;
+        // handlers run between two frames' tests may change the UI again; the version read before the walk
+        // makes any such change count
+        hitUiVersion = world.uiVersion;
+        HitTests++;
+        lastHit = ui.Raycast(pos);
+        hitValid = true;
+        hitPressed = pressed;
+        hitPosition = pos;
+        hitScreen = screen;
+        return lastHit;
+    }
+
+    private static bool Same(Vector2 a, Vector2 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y);
 
     private void Press(GameObject? hit)
     {

@@ -72,7 +72,17 @@ public abstract class Graphic : Component, IAlphaTweenable
     }
 
     /// <summary>When off the pointer passes through this graphic.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            if (raycastTarget == value) return;
+            raycastTarget = value;
+            if (IsAttached) World.uiVersion++;
+        }
+    }
+    private bool raycastTarget = true;
 
     public Component Owner => this;
 

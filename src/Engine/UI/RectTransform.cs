@@ -30,6 +30,8 @@ public class RectTransform : Transform, IRectTweenable
     /// <summary>Increases whenever this rectangle's size, anchors or pivot changed (layout signatures).</summary>
     public int ShapeVersion => shapeVersion;
 
+    public RectTransform() => isScreenRect = true;
+
     public Component Owner => this;
 
     public Vector2 AnchorMin
@@ -150,15 +152,25 @@ public class RectTransform : Transform, IRectTweenable
     {
         get
         {
+            // the answer depends on the tree and on which canvases are enabled only
+            int stamp = World.structureVersion;
+            if (canvasKnown && canvasStamp == stamp) return canvas;
             Canvas? found = null;
             for (Transform? t = this; t != null; t = t.Parent)
             {
                 var c = t.GameObject.GetComponent<Canvas>();
-                if (c != null && c.Enabled) { found = c; if (c.IsRootCanvas) return c; }
+                if (c != null && c.Enabled) { found = c; if (c.IsRootCanvas) break; }
             }
+            canvas = found;
+            canvasStamp = stamp;
+            canvasKnown = true;
             return found;
         }
     }
+
+    [NotCopied] private Canvas? canvas;
+    [NotCopied] private int canvasStamp;
+    [NotCopied] private bool canvasKnown;
 
     /// <summary>The canvas that draws this rectangle as its own pass (root canvas or one with its own sort order).</summary>
     public Canvas? DrawingCanvas
@@ -320,6 +332,7 @@ public class RectTransform : Transform, IRectTweenable
         if (oldRect != localRect)
         {
             shapeVersion++;
+            NoteUiChange();
             ReanchorChildren(oldRect);
         }
     }
@@ -330,6 +343,7 @@ public class RectTransform : Transform, IRectTweenable
         Sync(pr);
         anchorMin = aMin; anchorMax = aMax; pivot = piv; sizeDelta = sd;
         shapeVersion++;
+        NoteUiChange();
         Apply(pr);
     }
 

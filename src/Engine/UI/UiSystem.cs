@@ -158,6 +158,8 @@ public sealed class UiSystem
     private readonly World world;
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> passes = new();
+    private int passesStamp;
+    private bool passesKnown;
     private int serial;
 
     public EventSystem Events { get; }
@@ -206,8 +208,8 @@ public sealed class UiSystem
 
     internal int NextSerial() => ++serial;
 
-    internal void AddCanvas(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); }
-    internal void RemoveCanvas(Canvas c) => canvases.Remove(c);
+    internal void AddCanvas(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); passesKnown = false; }
+    internal void RemoveCanvas(Canvas c) { canvases.Remove(c); passesKnown = false; }
 
     /// <summary>Every enabled canvas.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
@@ -217,6 +219,11 @@ public sealed class UiSystem
     {
         get
         {
+            // the list depends only on which canvases are enabled, where they sit and their sorting: all of which
+            // count as UI changes, so the list of the last call holds while the UI is unchanged
+            if (passesKnown && passesStamp == world.uiVersion) return passes;
+            passesStamp = world.uiVersion;
+            passesKnown = true;
             passes.Clear();
             for (int i = 0; i < canvases.Count; i++)
             {

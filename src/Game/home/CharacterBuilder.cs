@@ -101,6 +101,8 @@ public static class CharacterBuilder
         // props shown by the clips
         motion.Pad = GamePad(torso);
         motion.Phone = Phone(motion.ElbowR!);
+        motion.Snack = Snack(motion.ElbowL!);
+        motion.Cup = Cup(motion.ElbowL!);
         var sleepy = SleepLetters(body, out var letters);
         motion.Sleepy = sleepy;
         motion.SleepLetters = letters;
@@ -276,6 +278,31 @@ public static class CharacterBuilder
         Part(phone, "Lens", Shape.Sphere, new Vector3(0.022f, 0.05f, -0.01f), new Vector3(0.018f, 0.018f, 0.008f), Ink);
         phone.GameObject.SetActive(false);
         return phone.GameObject;
+    }
+
+    /// <summary>A little burger held in the left hand while eating; the bites shrink it. Drawn large enough to read from the room's camera.</summary>
+    private static GameObject Snack(Transform elbow)
+    {
+        // turned over so its top faces away from the elbow, towards the mouth when the hand is raised
+        var snack = Node(elbow, "Snack", new Vector3(0, -0.34f, 0.04f), new Vector3(180, 0, 0));
+        var bun = new Color(0.93f, 0.66f, 0.32f, 1f);
+        Part(snack, "BunLow", Shape.Sphere, new Vector3(0, -0.028f, 0), new Vector3(0.17f, 0.055f, 0.17f), bun);
+        Part(snack, "Patty", Shape.Cylinder, new Vector3(0, 0.003f, 0), new Vector3(0.175f, 0.03f, 0.175f), new Color(0.45f, 0.25f, 0.14f, 1f));
+        Part(snack, "Leaf", Shape.Cylinder, new Vector3(0, 0.022f, 0), new Vector3(0.185f, 0.012f, 0.185f), new Color(0.42f, 0.78f, 0.35f, 1f));
+        Part(snack, "BunTop", Shape.Sphere, new Vector3(0, 0.055f, 0), new Vector3(0.17f, 0.1f, 0.17f), bun);
+        snack.GameObject.SetActive(false);
+        return snack.GameObject;
+    }
+
+    /// <summary>A cup with a straw held in the left hand while drinking.</summary>
+    private static GameObject Cup(Transform elbow)
+    {
+        var cup = Node(elbow, "Cup", new Vector3(0, -0.31f, 0.04f), new Vector3(180, 0, 0));
+        Part(cup, "Body", Shape.Cylinder, Vector3.Zero, new Vector3(0.11f, 0.16f, 0.11f), new Color(0.98f, 0.55f, 0.72f, 1f));
+        Part(cup, "Lid", Shape.Cylinder, new Vector3(0, 0.085f, 0), new Vector3(0.115f, 0.016f, 0.115f), new Color(1f, 1f, 1f, 1f));
+        Part(cup, "Straw", Shape.Cylinder, new Vector3(0.02f, 0.14f, 0), new Vector3(0.018f, 0.12f, 0.018f), new Color(0.35f, 0.75f, 0.95f, 1f), new Vector3(0, 0, -12));
+        cup.GameObject.SetActive(false);
+        return cup.GameObject;
     }
 
     /// <summary>Three "Z" letters floating over the sleeping head; each letter is built to read correctly from its +Z side.</summary>

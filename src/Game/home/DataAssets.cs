@@ -29,6 +29,12 @@ public static class DataAssets
     /// which reaches 100 % at a mean of 70, so a higher threshold would pay more for lower needs.
     /// </summary>
     public const float MaxNeedsForFullReward = 70f;
+    /// <summary>Shortest purchase answer in seconds that still reads as a move.</summary>
+    public const float MinPurchaseMove = 0.3f;
+    /// <summary>Longest purchase answer: the fridge's eating fits in the time its door blocks walking.</summary>
+    public const float MaxPurchaseMove = Player.OpenTime;
+    /// <summary>Most bites (or sips) one answer takes; more would blur into a shiver.</summary>
+    public const int MaxBites = 4;
 
     /// <summary>The buy zones of the home, loaded with the other assets.</summary>
     public static BuyZoneSettings? BuyZones { get; private set; }
@@ -55,21 +61,21 @@ public static class DataAssets
 
     public static GameSettings LoadGameSettings(ResourceStore store)
     {
-        var s = store.LoadRequiredAsset<GameSettings>(GameSettingsName);
+        var s = store.LoadRequiredAsset(GameSettingsName, DataJson.Default.GameSettings);
         Validate(s);
         return s;
     }
 
     public static ItemData LoadItemData(ResourceStore store, GameSettings settings)
     {
-        var d = store.LoadRequiredAsset<ItemData>(ItemDataName);
+        var d = store.LoadRequiredAsset(ItemDataName, DataJson.Default.ItemData);
         Validate(d, settings);
         return d;
     }
 
     public static BuyZoneSettings LoadBuyZones(ResourceStore store)
     {
-        var z = store.LoadRequiredAsset<BuyZoneSettings>(BuyZonesName);
+        var z = store.LoadRequiredAsset(BuyZonesName, DataJson.Default.BuyZoneSettings);
         Validate(z);
         return z;
     }
@@ -101,6 +107,16 @@ public static class DataAssets
         // a first video worth nothing would leave the channel at 0 subscribers, so every video would be the first
         c.Positive(s.FirstReward, "FirstReward");
         c.InRange(s.NeedsForFullReward, 0f, MaxNeedsForFullReward, "NeedsForFullReward");
+
+        c.NotNull(s.PurchaseMoves, "PurchaseMoves");
+        var moves = s.PurchaseMoves;
+        c.InRange(moves.Eat, MinPurchaseMove, MaxPurchaseMove, "PurchaseMoves.Eat");
+        c.InRange(moves.Drink, MinPurchaseMove, MaxPurchaseMove, "PurchaseMoves.Drink");
+        c.InRange(moves.Play, MinPurchaseMove, MaxPurchaseMove, "PurchaseMoves.Play");
+        c.InRange(moves.Stretch, MinPurchaseMove, MaxPurchaseMove, "PurchaseMoves.Stretch");
+        c.InRange(moves.Bites, 1, MaxBites, "PurchaseMoves.Bites");
+        c.InRange(moves.ReducedShare, 0.1f, 1f, "PurchaseMoves.ReducedShare");
+        c.InRange(moves.ReducedBites, 1, moves.Bites, "PurchaseMoves.ReducedBites");
 
         c.NotNull(s.CountOfUpgradeItem, "CountOfUpgradeItem");
         c.Count(s.CountOfUpgradeItem.Count, 4, int.MaxValue, "CountOfUpgradeItem", "one entry per home item ID 0 to 3 (fridge, console, bed, PC)");

@@ -3,7 +3,8 @@ using Homecast.Engine;
 
 /// <summary>
 /// The fridge: opens its door and the food menu; the food menu leaves it and upgrades it. Opened by a hungry
-/// character (one showing the hungry emoji) it shakes for a moment first.
+/// character (one showing the hungry emoji) it shakes for a moment first. Food bought meanwhile is eaten (or
+/// drunk) as the character steps back, when its body is shown again.
 /// </summary>
 public sealed class Fridge : ActiveItem
 {
@@ -16,6 +17,9 @@ public sealed class Fridge : ActiveItem
 
     /// <summary>The node the fridge's models stand on; it does the shaking.</summary>
     public PhysicsElement? shaker;
+
+    /// <summary>What the last food bought in this visit was, eaten or drunk as the character steps back; none when nothing was bought.</summary>
+    public FoodKind? meal;
 
     protected override bool MenuShown => Menus?.buyFoodMenu?.isShow == true;
 
@@ -32,8 +36,12 @@ public sealed class Fridge : ActiveItem
         if (menu != null) menu.PriceUpgrade = PriceUpgrade;
     }
 
+    /// <summary>Remembers a food bought from the open menu, for the character to eat or drink when it is seen again.</summary>
+    public void Bought(FoodData food) => meal = food.Kind;
+
     protected override IEnumerator Entering()
     {
+        meal = null;
         if (SLS.Data.Game.Hungry.Value < Player.EmojiThreshold) shaker?.Shake(ShakeTime, ShakeRange, ShakeTurn);
         SetCharacterState(PlayerState.Open);
         animator?.SetBool(OpenParameter, true);
@@ -49,6 +57,9 @@ public sealed class Fridge : ActiveItem
         isActiv = false;
         Body?.SetActive(true);
         SetCharacterState(PlayerState.Open);
+        // the body was hidden behind the menu: what was bought is eaten (or drunk) now, while the door closes
+        if (meal.HasValue) Character?.AnswerPurchase(meal == FoodKind.Drink ? StickmanMotion.Answer.Drink : StickmanMotion.Answer.Eat);
+        meal = null;
         animator?.SetBool(OpenParameter, false);
         Rig?.FlyBack();
         yield return Wait.Seconds(1.5f);

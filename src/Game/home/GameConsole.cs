@@ -44,7 +44,12 @@ public sealed class GameConsole : ActiveItem
         isActiv = false;
         Body?.SetActive(true);
         var player = Character;
-        if (player != null) player.State = PlayerState.Playing;
+        if (player != null)
+        {
+            player.State = PlayerState.Playing;
+            // the game was just bought: it starts with an eager hop on the seat
+            player.AnswerPurchase(StickmanMotion.Answer.Play);
+        }
         Rig?.FlyBack();
         yield return Wait.Seconds(0.5f);
         // the game is over when the playing routine hands the character back; it then leaves the seat the

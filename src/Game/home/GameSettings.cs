@@ -2,7 +2,8 @@ using System.Text.Json.Serialization;
 
 /// <summary>
 /// The tuning asset: need maxima and drain, the sleep's restore, upgrade prices per home item, like-game rows,
-/// the video reward's first gain and needs threshold, and the passive income.
+/// the video reward's first gain and needs threshold, the passive income and the timing of the character's answer
+/// to a purchase.
 /// Filled from data/GameSettings.json at start-up (<see cref="DataAssets"/>); a field the type does not know
 /// is an error, so a misspelt name in the file is reported instead of silently falling back to a default.
 /// </summary>
@@ -30,6 +31,8 @@ public sealed class GameSettings
     public int FirstReward = 200;
     /// <summary>From this mean of the three needs on a video pays its full score mean; below it (30 + mean) % of it.</summary>
     public float NeedsForFullReward = 50f;
+    /// <summary>Timing of the character's answer to a purchase at an item; data without the block keeps the built-in timing.</summary>
+    public PurchaseMoves PurchaseMoves = new();
 
     /// <summary>The running game's tuning, or the built-in values while no tuning asset is loaded.</summary>
     public static GameSettings Current => GameC.Instance?.GameSettings ?? BuiltIn;

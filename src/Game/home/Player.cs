@@ -47,6 +47,7 @@ public sealed class Player : Component, ITriggerHandler
     /// <summary>The first-person body on the character, which walks it while the view through its eyes is on.</summary>
     public FirstPersonPlayer? firstPerson;
     private PlayerState _state = PlayerState.Idle;
+    private StickmanMotion? motion;
 
     public PlayerState State
     {
@@ -106,6 +107,14 @@ public sealed class Player : Component, ITriggerHandler
         if (faces.Count == 0) return;
         int i = Rand.Range(0, faces.Count - 1);
         faces[i]?.SetActive(true);
+    }
+
+    /// <summary>Plays a purchase's short answer on the body (eating, drinking, a hop on the pad, a stretch); it blocks nothing.</summary>
+    public void AnswerPurchase(StickmanMotion.Answer answer)
+    {
+        if (stickman == null || stickman.IsDestroyed) return;
+        if (motion == null || motion.IsDestroyed) motion = stickman.GameObject.GetComponent<StickmanMotion>();
+        motion?.PlayAnswer(answer);
     }
 
     public void SellfyHappy() => SetBody(StickmanState.SellfyHappy);

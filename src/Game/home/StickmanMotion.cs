@@ -9,6 +9,10 @@ using Homecast.Engine;
 /// phone up for a selfie (1.5 s). A timed clip returns to the standing loop when it ends; the seated clip is
 /// held while the body stays seated (its state is still "Sitt" or a selfie taken from the seat) and the
 /// selfies return to the seat. Poses blend smoothly from one to the next.
+/// A purchase at an item plays a short answer over the clip (<see cref="PlayAnswer"/>): eating or drinking with the
+/// left hand while standing (in place of the door clip), a bounce over the pad clip, a stretch over the sleep. An answer ends
+/// after its length (GameSettings.json), or at once when the body runs, is hidden or starts a clip the answer
+/// does not fit; the pose then blends back and the answer's prop is put away.
 /// </summary>
 public sealed class StickmanMotion : Component
 {
@@ -25,6 +29,27 @@ public sealed class StickmanMotion : Component
         SellfyHappy,
         SellfySad,
     }
+
+    /// <summary>A purchase's answer, played over the clip.</summary>
+    public enum Answer
+    {
+        None,
+        Eat,
+        Drink,
+        Play,
+        Stretch,
+    }
+
+    /// <summary>Share of an answer's length it takes to rise in and to fade out.</summary>
+    private const float AnswerRamp = 0.2f;
+    /// <summary>Share of a snack left when every bite is taken.</summary>
+    private const float SnackLeft = 0.35f;
+    /// <summary>Forearm twist, in degrees, that brings the hand from the shoulder's line to the middle of the mouth.</summary>
+    private const float EatTwist = 22f;
+    /// <summary>Most the body turns towards the viewer to eat or drink, in degrees.</summary>
+    private const float MaxTurnToViewer = 150f;
+    /// <summary>Blend rate of the pose while an answer plays.</summary>
+    private const float AnswerRate = 16f;
 
     public const float OpenLength = 2f;
     public const float PlayingLength = 5f;
@@ -56,6 +81,8 @@ public sealed class StickmanMotion : Component
     /// <summary>The skirt's white hem band, hidden while lying.</summary>
     public GameObject? SkirtHem;
     public Transform[] SleepLetters = Array.Empty<Transform>();
+    /// <summary>The snack and the cup held in the left hand while the body eats or drinks.</summary>
+    public GameObject? Snack, Cup;
 
     private Clip clip = Clip.Idle;
     private float clipTime;
@@ -66,12 +93,62 @@ public sealed class StickmanMotion : Component
     private Pose current;
     private bool posed;
     private float puffWait;
+    private Answer answer;
+    private float answerTime, answerLength, answerSwing;
+    private int answerBites;
+    /// <summary>The side (+1 or −1) the body turns to face the viewer, kept while the viewer stands almost behind it.</summary>
+    private float turnSide = 1f;
 
     /// <summary>The clip now playing (a standing loop when no trigger clip runs).</summary>
     public Clip Current => clip;
     /// <summary>Seconds since the current clip began.</summary>
     public float ClipTime => clipTime;
     public bool Seated => seated;
+    /// <summary>The purchase answer now playing, <see cref="Answer.None"/> when none.</summary>
+    public Answer CurrentAnswer => answer;
+    /// <summary>Seconds since the answer began.</summary>
+    public float AnswerTime => answerTime;
+    /// <summary>Seconds the answer lasts (shorter with reduced motion).</summary>
+    public float AnswerLength => answerLength;
+
+    /// <summary>
+    /// Plays a purchase's answer over the clip from the next frame, timed by GameSettings.json and shortened and
+    /// softened for reduced motion; an answer still playing is replaced.
+    /// </summary>
+    public void PlayAnswer(Answer next)
+    {
+        if (next == Answer.None)
+        {
+            StopAnswer();
+            return;
+        }
+        var moves = GameSettings.Current.PurchaseMoves;
+        bool reduced = ScreenMotion.Reduced;
+        answer = next;
+        answerTime = 0f;
+        answerLength = moves.LengthOf(next) * (reduced ? moves.ReducedShare : 1f);
+        answerSwing = reduced ? moves.ReducedShare : 1f;
+        answerBites = Math.Max(1, reduced ? moves.ReducedBites : moves.Bites);
+        if (Snack != null) Snack.Transform.LocalScale = Vector3.One;
+    }
+
+    /// <summary>Ends the answer at once: its prop is put away and the pose blends back to the clip.</summary>
+    public void StopAnswer()
+    {
+        answer = Answer.None;
+        answerTime = 0f;
+        SetActive(Snack, false);
+        SetActive(Cup, false);
+    }
+
+    /// <summary>Whether an answer can play over a clip: eating and drinking standing (or at the door), the bounce on the pad, the stretch in bed.</summary>
+    private static bool Fits(Answer a, Clip c) => a switch
+    {
+        Answer.Eat or Answer.Drink => c is Clip.Idle or Clip.HappyIdle or Clip.SadIdle,
+        Answer.Play => c == Clip.Playing,
+        Answer.Stretch => c == Clip.Sleep,
+        _ => false,
+    };
 
     /// <summary>Joint angles (degrees) and hip offsets of one pose.</summary>
     private struct Pose
@@ -80,6 +157,8 @@ public sealed class StickmanMotion : Component
         public float TorsoPitch, TorsoYaw, TorsoRoll;
         public float HeadPitch, HeadYaw, HeadRoll;
         public float ShLPitch, ShLRoll, ElL, ShRPitch, ShRRoll, ElR;
+        /// <summary>Turn of the left forearm about the upper arm, swinging the bent hand in towards the mouth.</summary>
+        public float ElLTwist;
         public float LegLPitch, LegLRoll, KneeL, LegRPitch, LegRRoll, KneeR;
         public float Eyes;
         /// <summary>How far the body lies down, 0 standing to 1 lying.</summary>
@@ -92,6 +171,7 @@ public sealed class StickmanMotion : Component
             TorsoPitch += (t.TorsoPitch - TorsoPitch) * k; TorsoYaw += (t.TorsoYaw - TorsoYaw) * k; TorsoRoll += (t.TorsoRoll - TorsoRoll) * k;
             HeadPitch += (t.HeadPitch - HeadPitch) * k; HeadYaw += (t.HeadYaw - HeadYaw) * k; HeadRoll += (t.HeadRoll - HeadRoll) * k;
             ShLPitch += (t.ShLPitch - ShLPitch) * k; ShLRoll += (t.ShLRoll - ShLRoll) * k; ElL += (t.ElL - ElL) * k;
+            ElLTwist += (t.ElLTwist - ElLTwist) * k;
             ShRPitch += (t.ShRPitch - ShRPitch) * k; ShRRoll += (t.ShRRoll - ShRRoll) * k; ElR += (t.ElR - ElR) * k;
             LegLPitch += (t.LegLPitch - LegLPitch) * k; LegLRoll += (t.LegLRoll - LegLRoll) * k; KneeL += (t.KneeL - KneeL) * k;
             LegRPitch += (t.LegRPitch - LegRPitch) * k; LegRRoll += (t.LegRRoll - LegRRoll) * k; KneeR += (t.KneeR - KneeR) * k;
@@ -106,6 +186,9 @@ public sealed class StickmanMotion : Component
         if (animator == null) return;
         if (!posed) SyncTriggerCounts();
     }
+
+    // a hidden body drops its answer: shown again it stands in its clip's own pose, holding nothing
+    protected override void OnDisable() => StopAnswer();
 
     protected override void OnLateUpdate()
     {
@@ -138,9 +221,18 @@ public sealed class StickmanMotion : Component
         }
 
         if (clip == Clip.Run) runPhase += dt * StrideRate * MathF.PI * 2f;
+        if (answer != Answer.None)
+        {
+            // eating takes the place of the door clip: the door swings shut by itself, and once the snack is gone the
+            // body stands instead of reaching back for a handle the door has already left
+            if (clip == Clip.Open && answer is Answer.Eat or Answer.Drink) Begin(standing);
+            answerTime += dt;
+            if (answerTime >= answerLength || body == StickmanState.Run || !Fits(answer, clip)) StopAnswer();
+        }
 
         var target = default(Pose);
         Evaluate(ref target);
+        if (answer != Answer.None) Overlay(ref target);
         float rate = clip switch
         {
             Clip.Sleep => clipTime < 1.2f ? 4f : 8f,
@@ -148,6 +240,8 @@ public sealed class StickmanMotion : Component
             Clip.Run => 16f,
             _ => 10f,
         };
+        // an answer's quick bites and hops need a quicker follow than the clip's own
+        if (answer != Answer.None) rate = MathF.Max(rate, AnswerRate);
         if (!posed)
         {
             current = target;
@@ -408,6 +502,111 @@ public sealed class StickmanMotion : Component
         p.TorsoPitch += 5f * up;
     }
 
+    // ---------------- purchase answers ----------------
+
+    /// <summary>How much of the answer shows: rises in, holds, fades out, over shares of its length.</summary>
+    private float AnswerWeight()
+    {
+        float u = answerTime / answerLength;
+        return Smooth(0f, AnswerRamp, u) * (1f - Smooth(1f - AnswerRamp, 1f, u));
+    }
+
+    /// <summary>0 to 1 and back once per bite between the rise and the fade: the hand going to the mouth.</summary>
+    private float BiteCurve(out int taken)
+    {
+        float u = Math.Clamp((answerTime / answerLength - AnswerRamp) / (1f - 2f * AnswerRamp), 0f, 1f);
+        float cycles = u * answerBites;
+        taken = Math.Min(answerBites, (int)(cycles + 0.5f));
+        return 0.5f - 0.5f * MathF.Cos(cycles * MathF.PI * 2f);
+    }
+
+    /// <summary>
+    /// The hip turn, in degrees, that faces the body towards the camera: after an item the character stands facing
+    /// it, its back to the viewer, and would eat where nobody sees.
+    /// </summary>
+    private float TurnToViewer()
+    {
+        var cam = Camera.Main;
+        if (cam == null) return 0f;
+        var local = Transform.InverseTransformPoint(cam.Transform.Position);
+        if (local.X * local.X + local.Z * local.Z < 1e-6f) return 0f;
+        float yaw = MathF.Atan2(local.X, local.Z) * MathUtil.Rad2Deg;
+        // right behind the body the side would flip from frame to frame: keep the one already taken
+        if (MathF.Abs(yaw) < MaxTurnToViewer) turnSide = yaw < 0f ? -1f : 1f;
+        return turnSide * MathF.Min(MathF.Abs(yaw), MaxTurnToViewer);
+    }
+
+    /// <summary>Eating and drinking face the viewer.</summary>
+    private void FaceViewer(ref Pose p, float w) => p.HipYaw = Lerp(p.HipYaw, TurnToViewer(), w);
+
+    private void Overlay(ref Pose p)
+    {
+        float w = AnswerWeight();
+        switch (answer)
+        {
+            case Answer.Eat:
+            {
+                FaceViewer(ref p, w);
+                // the snack comes up to the chin, goes to the mouth once per bite and gets smaller with each
+                float k = BiteCurve(out int taken);
+                p.ShLPitch = Lerp(p.ShLPitch, -60f - 8f * k, w);
+                p.ShLRoll = Lerp(p.ShLRoll, 10f + 4f * k, w);
+                p.ElL = Lerp(p.ElL, -100f - 26f * k, w);
+                p.ElLTwist = Lerp(p.ElLTwist, EatTwist, w);
+                p.HeadPitch = Lerp(p.HeadPitch, 3f + 7f * k * answerSwing, w);
+                p.HeadYaw = Lerp(p.HeadYaw, -6f, w);
+                p.TorsoPitch += 3f * k * w * answerSwing;
+                if (Snack != null) Snack.Transform.LocalScale = new Vector3(1f - (1f - SnackLeft) * taken / answerBites);
+                break;
+            }
+            case Answer.Drink:
+            {
+                // the cup stays at the mouth; the head tips back for each sip
+                FaceViewer(ref p, w);
+                float k = BiteCurve(out _);
+                p.ShLPitch = Lerp(p.ShLPitch, -54f - 6f * k, w);
+                p.ShLRoll = Lerp(p.ShLRoll, 10f, w);
+                p.ElL = Lerp(p.ElL, -138f - 6f * k, w);
+                p.ElLTwist = Lerp(p.ElLTwist, EatTwist, w);
+                p.HeadPitch = Lerp(p.HeadPitch, -4f - 10f * k * answerSwing, w);
+                p.TorsoPitch -= 3f * k * w * answerSwing;
+                break;
+            }
+            case Answer.Play:
+            {
+                // an eager hop on the seat, leaning into the pad, head nodding along
+                float hop = MathF.Abs(MathF.Sin(answerTime / answerLength * MathF.PI * 3f));
+                float s = w * answerSwing;
+                p.HipY += 0.05f * hop * s;
+                p.TorsoPitch += -8f * hop * s;
+                p.HeadPitch += -10f * hop * s;
+                p.KneeL += 14f * hop * s;
+                p.KneeR += 14f * hop * s;
+                p.ElL += 8f * hop * s;
+                p.ElR -= 8f * hop * s;
+                break;
+            }
+            case Answer.Stretch:
+            {
+                // lying, both arms reach past the head, legs straighten, the head tips back in a yawn
+                float s = w * (0.6f + 0.4f * answerSwing);
+                float quiver = MathF.Sin(answerTime / answerLength * MathF.PI * 6f) * w * answerSwing;
+                p.ShLPitch = Lerp(p.ShLPitch, -160f + 6f * quiver, s);
+                p.ShRPitch = Lerp(p.ShRPitch, -160f - 6f * quiver, s);
+                p.ShLRoll = Lerp(p.ShLRoll, -20f, s);
+                p.ShRRoll = Lerp(p.ShRRoll, 20f, s);
+                p.ElL = Lerp(p.ElL, -6f, s);
+                p.ElR = Lerp(p.ElR, -6f, s);
+                p.KneeL = Lerp(p.KneeL, 0f, s);
+                p.KneeR = Lerp(p.KneeR, 0f, s);
+                p.LegLPitch = Lerp(p.LegLPitch, 0f, s);
+                p.HeadPitch = Lerp(p.HeadPitch, -14f, s);
+                p.TorsoPitch -= 4f * s;
+                break;
+            }
+        }
+    }
+
     private static float Smooth(float a, float b, float t)
     {
         float x = Math.Clamp((t - a) / (b - a), 0f, 1f);
@@ -429,7 +628,7 @@ public sealed class StickmanMotion : Component
         if (Head != null) Head.LocalRotation = MathUtil.FromEuler(p.HeadPitch, p.HeadYaw, p.HeadRoll);
         if (ShoulderL != null) ShoulderL.LocalRotation = MathUtil.FromEuler(p.ShLPitch, 0f, p.ShLRoll);
         if (ShoulderR != null) ShoulderR.LocalRotation = MathUtil.FromEuler(p.ShRPitch, 0f, p.ShRRoll);
-        if (ElbowL != null) ElbowL.LocalRotation = MathUtil.FromEuler(p.ElL, 0f, 0f);
+        if (ElbowL != null) ElbowL.LocalRotation = MathUtil.FromEuler(p.ElL, p.ElLTwist, 0f);
         if (ElbowR != null) ElbowR.LocalRotation = MathUtil.FromEuler(p.ElR, 0f, 0f);
         if (LegL != null) LegL.LocalRotation = MathUtil.FromEuler(p.LegLPitch, 0f, p.LegLRoll);
         if (LegR != null) LegR.LocalRotation = MathUtil.FromEuler(p.LegRPitch, 0f, p.LegRRoll);
@@ -455,6 +654,8 @@ public sealed class StickmanMotion : Component
     {
         SetActive(Pad, clip == Clip.Playing);
         SetActive(Phone, clip is Clip.SellfyHappy or Clip.SellfySad);
+        SetActive(Snack, answer == Answer.Eat);
+        SetActive(Cup, answer == Answer.Drink);
         bool dreaming = clip == Clip.Sleep && clipTime > 1f && clipTime < SleepLength - 0.4f;
         SetActive(Sleepy, dreaming);
         if (!dreaming || Sleepy == null)

@@ -254,7 +254,7 @@ namespace Zarvo.Inventory
         {
             if (string.IsNullOrWhiteSpace(text)) return true;
             InventoryData[]? data;
-            try { data = JsonSerializer.Deserialize<InventoryData[]>(text, ResourceStore.JsonOptions); }
+            try { data = JsonSerializer.Deserialize(text, DataJson.Default.InventoryDataArray); }
             catch (JsonException e)
             {
                 Log.Error("Inventory data could not be read: " + e.Message);

@@ -39,7 +39,7 @@ namespace Zarvo.Inventory
         /// game's sprites too.</summary>
         public static InventorySettings Load(ResourceStore store)
         {
-            var s = store.LoadRequiredAsset<InventorySettings>(AssetName);
+            var s = store.LoadRequiredAsset(AssetName, DataJson.Default.InventorySettings);
             Validate(s);
             ValidateSprites(s);
             return s;

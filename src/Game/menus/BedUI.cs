@@ -49,6 +49,8 @@ public sealed class BedUI : Component
             settingsContainer.TweenScale(Vector3.Zero, ScreenMotion.Duration(TimeToInteractUI)).SetEase(Ease.InBack);
         }
         MenuTween.FadeDim(backdrop, ScreenMotion.Duration(TimeToInteractUI));
+        // the sleeper, seen again as the offer shrinks, stretches and yawns in the bed that is about to get better
+        GameC.Instance?.GameScene?.player?.AnswerPurchase(StickmanMotion.Answer.Stretch);
         isUpgrade = true;
         // the shrinking offer already shows the next upgrade's price (the bed hands the same once upgraded)
         var next = MenuTween.PriceAfterUpgrade(BedId);

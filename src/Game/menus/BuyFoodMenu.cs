@@ -108,7 +108,9 @@ public sealed class BuyFoodMenu : Component
         if (food == null || !MenuTween.TryPay(food.Price, PurchaseKind.Food)) return;
         MenuTween.Stats?.AddHungry((int)food.UpStats);
         SoundManager.Instance?.Play(SoundCollection.smile_chicken);
-        MenuTween.Owner(openedBy)?.PlayPurchase();
+        var owner = MenuTween.Owner(openedBy);
+        owner?.PlayPurchase();
+        if (owner is Fridge fridge) fridge.Bought(food);
         UpdateValues();
     }
 

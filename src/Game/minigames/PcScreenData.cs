@@ -24,7 +24,7 @@ public sealed class PcScreenData
     /// </summary>
     public static PcScreenData Load(ResourceStore store, GameSettings? settings = null)
     {
-        var data = store.LoadRequiredAsset<PcScreenData>(AssetName);
+        var data = store.LoadRequiredAsset(AssetName, DataJson.Default.PcScreenData);
         Validate(data);
         if (settings != null) Validate(data, settings);
         return data;

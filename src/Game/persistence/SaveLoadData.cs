@@ -24,24 +24,29 @@ public sealed class SaveLoadData
     };
 
     [ThreadStatic] private static ArrayBufferWriter<byte>? buffer;
+    [ThreadStatic] private static Utf8JsonWriter? writer;
 
     /// <summary>The compact one-line JSON text of the record.</summary>
-    public string ToJson()
+    public string ToJson() => Encoding.UTF8.GetString(ToUtf8Json());
+
+    /// <summary>The record as UTF-8 JSON, in a buffer this thread reuses (valid until its next call): nothing is allocated once the buffer has grown.</summary>
+    public ReadOnlySpan<byte> ToUtf8Json()
     {
         var buf = buffer ??= new ArrayBufferWriter<byte>(4096);
         buf.ResetWrittenCount();
-        using (var w = new Utf8JsonWriter(buf, WriterOptions))
-        {
-            w.WriteStartObject();
-            w.WritePropertyName("Game");
-            Game.Write(w);
-            w.WritePropertyName("Settings");
-            Settings.Write(w);
-            w.WritePropertyName("TutorialData");
-            TutorialData.Write(w);
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buf.WrittenSpan);
+        if (writer == null) writer = new Utf8JsonWriter(buf, WriterOptions);
+        else writer.Reset(buf);
+        var w = writer;
+        w.WriteStartObject();
+        w.WritePropertyName("Game");
+        Game.Write(w);
+        w.WritePropertyName("Settings");
+        Settings.Write(w);
+        w.WritePropertyName("TutorialData");
+        TutorialData.Write(w);
+        w.WriteEndObject();
+        w.Flush();
+        return buf.WrittenSpan;
     }
 
     /// <summary>

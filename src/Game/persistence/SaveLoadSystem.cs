@@ -89,8 +89,8 @@ public sealed class SaveLoadSystem : Component
             missingStoreReported = true;
             return;
         }
-        // the text is made here, on the game thread; the store writes it to the disk in the background
-        store.SetString(DataKey, Data!.ToJson());
+        // the text is made here, on the game thread, into reused buffers; the store writes it to the disk in the background
+        store.SetUtf8(DataKey, Data!.ToUtf8Json());
     }
 
     private void StartCountdown()
@@ -116,19 +116,46 @@ public sealed class SaveLoadSystem : Component
     /// </summary>
     public IEnumerator SaveTimer()
     {
-        delay = saveDelay;
-        while (true)
+        // one countdown object, restarted each time: a save after every quiet spell allocates nothing
+        var c = countdown ??= new SaveCountdown(this);
+        c.Restart();
+        return c;
+    }
+
+    private SaveCountdown? countdown;
+
+    /// <summary>The steps of <see cref="SaveTimer"/>: each call of MoveNext is one frame of the countdown.</summary>
+    private sealed class SaveCountdown : IEnumerator
+    {
+        private readonly SaveLoadSystem owner;
+        private bool started;
+
+        public SaveCountdown(SaveLoadSystem owner) => this.owner = owner;
+
+        public object? Current => null;
+
+        public void Restart() => started = false;
+
+        public void Reset() => Restart();
+
+        public bool MoveNext()
         {
-            while (delay > 0)
+            var o = owner;
+            if (!started)
             {
-                yield return null;
-                delay -= Time.DeltaTime;
+                started = true;
+                o.delay = o.saveDelay;
             }
-            delay = 0;
-            if (!needSave || Data == null) yield break;
-            Write();
-            needSave = false;
-            delay = saveDelay;
+            else o.delay -= Time.DeltaTime; // one frame went by since the last step
+            while (true)
+            {
+                if (o.delay > 0) return true;
+                o.delay = 0;
+                if (!o.needSave || o.Data == null) return false;
+                o.Write();
+                o.needSave = false;
+                o.delay = o.saveDelay;
+            }
         }
     }
 

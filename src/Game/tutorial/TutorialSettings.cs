@@ -31,7 +31,7 @@ public sealed class TutorialSettings
     /// <summary>Reads and checks the file; throws a <see cref="ResourceException"/> naming the file and the field at fault.</summary>
     public static TutorialSettings Load(ResourceStore store)
     {
-        var s = store.LoadRequiredAsset<TutorialSettings>(AssetName);
+        var s = store.LoadRequiredAsset(AssetName, DataJson.Default.TutorialSettings);
         Validate(s);
         return s;
     }

@@ -18,7 +18,7 @@ public sealed class LegalLinks
     public static string? LoadSiteAddress(ResourceStore store)
     {
         LegalLinks links;
-        try { links = store.LoadRequiredAsset<LegalLinks>(AssetName); }
+        try { links = store.LoadRequiredAsset(AssetName, DataJson.Default.LegalLinks); }
         catch (ResourceException e)
         {
             Log.Error("The legal pages cannot be opened: " + e.Message);

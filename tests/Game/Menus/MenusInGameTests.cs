@@ -63,13 +63,13 @@ public class MenusInGameTests : IDisposable
 
     /// <summary>
     /// A paid upgrade turns the offer to the next upgrade's price at once, while the menu is still on screen, and
-    /// the item hands the same price once it has upgraded (fridge 600 then 2500, console 800 then 3000, bed 700
-    /// then 2400 in the tuning file).
+    /// the item hands the same price once it has upgraded (fridge 600 then 35000, console 800 then 90000, bed 700
+    /// then 6000 in the tuning file).
     /// </summary>
     [Theory]
-    [InlineData("Fridge", "2.5k")]
-    [InlineData("GameConsole", "3.0k")]
-    [InlineData("Bed", "2.4k")]
+    [InlineData("Fridge", "35.0k")]
+    [InlineData("GameConsole", "90.0k")]
+    [InlineData("Bed", "6.0k")]
     public void A_paid_upgrade_shows_the_next_price_at_once(string name, string next)
     {
         var scene = GameC.Instance!.GameScene!;

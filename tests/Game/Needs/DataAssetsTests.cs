@@ -82,7 +82,7 @@ public class DataAssetsTests : IDisposable
     [Theory]
     [InlineData("GameSettings.json", "\"MaxHungry\": 100", "\"MaxHungry\": 0", "GameSettings.json: field 'MaxHungry'")]
     [InlineData("GameSettings.json", "\"Delay\": 5,", "\"Delay\": -1,", "GameSettings.json: field 'Delay'")]
-    [InlineData("GameSettings.json", "{ \"Price\": 600 }, { \"Price\": 2500 }, { \"Price\": 0 }", "{ \"Price\": 600 }, { \"Price\": 2500 }", "GameSettings.json: field 'CountOfUpgradeItem[0].Items'")]
+    [InlineData("GameSettings.json", "{ \"Price\": 600 }, { \"Price\": 35000 }, { \"Price\": 0 }", "{ \"Price\": 600 }, { \"Price\": 35000 }", "GameSettings.json: field 'CountOfUpgradeItem[0].Items'")]
     [InlineData("GameSettings.json", "{ \"Price\": 800 }", "{ \"Price\": -800 }", "GameSettings.json: field 'CountOfUpgradeItem[1].Items[0].Price'")]
     [InlineData("GameSettings.json", "{ \"Level\": 20, \"Speed\": 540, \"Delay\": 0.5, \"MaxTouch\": 20 }", "{ \"Level\": 20, \"Speed\": 540, \"Delay\": 0.5, \"MaxTouch\": 0 }", "GameSettings.json: field 'likeGameData[4].MaxTouch'")]
     [InlineData("GameSettings.json", "{ \"Level\": 5,", "{ \"Level\": 2,", "GameSettings.json: field 'likeGameData[2].Level': level 2 has a row already")]
@@ -108,6 +108,11 @@ public class DataAssetsTests : IDisposable
     [InlineData("ItemData.json", "\"Name\": \"MaxPlaysAll\", \"Subs\": 1150000", "\"Name\": \"MaxPlaysAll\", \"Subs\": 3150000", "ItemData.json: field 'Top3DataList[1].Subs'")]
     [InlineData("ItemData.json", "\"Name\": \"PixelPaula\"", "\"Name\": \"You\"", "ItemData.json: field 'LeaderDataList[3].Name'")]
     [InlineData("ItemData.json", "\"Name\": \"VlogQueenVi\", \"Subs\": 420000", "\"Name\": \"VlogQueenVi\", \"Subs\": 520000", "ItemData.json: field 'LeaderDataList[24].Subs'")]
+    [InlineData("GameSettings.json", "\"Eat\": 1.4,", "\"Eat\": 2.5,", "GameSettings.json: field 'PurchaseMoves.Eat'")]
+    [InlineData("GameSettings.json", "\"Stretch\": 1.5,", "\"Stretch\": 0,", "GameSettings.json: field 'PurchaseMoves.Stretch'")]
+    [InlineData("GameSettings.json", "\"ReducedBites\": 1 }", "\"ReducedBites\": 3 }", "GameSettings.json: field 'PurchaseMoves.ReducedBites'")]
+    [InlineData("GameSettings.json", "\"ReducedShare\": 0.6,", "\"ReducedShare\": 1.5,", "GameSettings.json: field 'PurchaseMoves.ReducedShare'")]
+    [InlineData("ItemData.json", "\"Kind\": \"Drink\"", "\"Kind\": \"Soup\"", "ItemData.json: field '$.foodDataList[2].foodData[0].Kind'")]
     [InlineData("BuyZones.json", "\"ID\": 0, \"Price\": 200", "\"ID\": 0, \"Price\": 50", "BuyZones.json: field 'Zones[0].Price'")]
     [InlineData("BuyZones.json", "\"ID\": 1, \"Price\": 400", "\"ID\": 0, \"Price\": 400", "BuyZones.json: field 'Zones[1].ID'")]
     [InlineData("BuyZones.json", "\"Furniture\": \"rug\"", "\"Furniture\": \"piano\"", "BuyZones.json: field 'Zones[2].Furniture'")]
@@ -123,9 +128,35 @@ public class DataAssetsTests : IDisposable
     }
 
     [Fact]
+    public void Data_from_before_drinks_and_purchase_answers_loads_with_food_and_the_built_in_timing()
+    {
+        Edit("ItemData.json", ", \"Kind\": \"Drink\"", "");
+        string path = Path.Combine(folder, "GameSettings.json");
+        var lines = File.ReadAllLines(path);
+        File.WriteAllLines(path, lines.Where(l => !l.Contains("\"PurchaseMoves\"")));
+        var gameC = MakeController();
+        DataAssets.LoadInto(gameC);
+        Assert.All(gameC.ItemData!.foodDataList.SelectMany(l => l.foodData), f => Assert.Equal(FoodKind.Food, f.Kind));
+        var moves = gameC.GameSettings!.PurchaseMoves;
+        var built = new PurchaseMoves();
+        Assert.Equal((built.Eat, built.Drink, built.Play, built.Stretch, built.Bites, built.ReducedShare, built.ReducedBites),
+            (moves.Eat, moves.Drink, moves.Play, moves.Stretch, moves.Bites, moves.ReducedShare, moves.ReducedBites));
+    }
+
+    [Fact]
+    public void The_shipped_smoothie_is_drunk_and_the_other_foods_eaten()
+    {
+        var gameC = MakeController();
+        DataAssets.LoadInto(gameC);
+        var foods = gameC.ItemData!.foodDataList.SelectMany(l => l.foodData).ToList();
+        Assert.Equal(new[] { "food_smoothie" }, foods.Where(f => f.Kind == FoodKind.Drink).Select(f => f.Icon));
+        Assert.Equal(foods.Count - 1, foods.Count(f => f.Kind == FoodKind.Food));
+    }
+
+    [Fact]
     public void Fewer_console_game_lists_than_console_prices_is_an_error()
     {
-        Edit("GameSettings.json", "{ \"Price\": 800 }, { \"Price\": 3000 }, { \"Price\": 0 }", "{ \"Price\": 800 }, { \"Price\": 3000 }, { \"Price\": 900 }, { \"Price\": 0 }");
+        Edit("GameSettings.json", "{ \"Price\": 800 }, { \"Price\": 90000 }, { \"Price\": 0 }", "{ \"Price\": 800 }, { \"Price\": 90000 }, { \"Price\": 900 }, { \"Price\": 0 }");
         var e = Assert.Throws<ResourceException>(() => DataAssets.LoadInto(MakeController()));
         Assert.StartsWith("ItemData.json: field 'gameConsoleDataList': holds 3 entries; it needs a game list for each of the 4 console levels", e.Message);
     }

@@ -118,13 +118,17 @@ public sealed partial class Bot
 
     /// <summary>
     /// The trigger volumes a walk keeps out of: the home items (the bed may be crossed at a price: its sleep ends
-    /// by itself; the others open a menu) and the unpaid buy zones (crossing one pays steps into it).
+    /// by itself; the others open a menu), the storage chest (it opens the inventory screen, which covers the
+    /// joystick until it is closed) and the unpaid buy zones (crossing one pays steps into it). The chest is
+    /// never a walk's start, so it is kept out of even from the PC's leave point just beside it.
     /// </summary>
     private List<Volume> Volumes()
     {
         var list = new List<Volume>();
         foreach (var item in Scene.activItem)
             if (TriggerOf(item) is { } c) list.Add(new Volume(c, item is Bed ? BedPenalty : float.PositiveInfinity));
+        if (session.World.FindComponent<StorageChest>() is { } chest && TriggerOf(chest) is { } box)
+            list.Add(new Volume(box, float.PositiveInfinity, Navigator.BodyRadius));
         foreach (var zone in Scene.buyZones)
             if (!zone.IsBuy && TriggerOf(zone) is { } c) list.Add(new Volume(c, ZonePenalty));
         return list;

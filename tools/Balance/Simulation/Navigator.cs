@@ -20,6 +20,10 @@ public sealed class Navigator
     /// above the character's radius (0.26) for the narrow gaps between furniture, zones and walls.
     /// </summary>
     public static readonly float[] Clearances = { 0.4f, 0.28f };
+    /// <summary>The character's body radius, a little over: a start this near a volume's footprint touches it.</summary>
+    public const float BodyRadius = 0.27f;
+    /// <summary>A start this near a volume's footprint counts as standing in it (the item just left).</summary>
+    public const float StandInMargin = 0.3f;
 
     private static readonly int N = (int)MathF.Round(2 * Half / Cell) + 1;
     private readonly bool[][] solid = { new bool[N * N], new bool[N * N] };
@@ -135,7 +139,7 @@ public sealed class Navigator
         var active = new List<(Footprint Area, float Penalty)>();
         long mask = 0;
         for (int i = 0; i < avoid.Count; i++)
-            if (avoid[i].Box != goal && !InFootprint(avoid[i].Box, from, 0.3f))
+            if (avoid[i].Box != goal && !InFootprint(avoid[i].Box, from, avoid[i].StandIn))
             {
                 active.Add((new Footprint(avoid[i].Box, clearance), avoid[i].Penalty));
                 mask |= 1L << Math.Min(i, 62);
@@ -205,5 +209,9 @@ public sealed class Navigator
     }
 }
 
-/// <summary>A trigger volume a walk should keep out of, with the extra cost per cell of crossing it (infinite: never).</summary>
-public readonly record struct Volume(BoxCollider Box, float Penalty);
+/// <summary>
+/// A trigger volume a walk should keep out of, with the extra cost per cell of crossing it (infinite: never).
+/// StandIn: how near its footprint a walk's start counts as standing in it, so that it is not avoided (the
+/// leave point of the item the walk starts from lies just outside that item's volume).
+/// </summary>
+public readonly record struct Volume(BoxCollider Box, float Penalty, float StandIn = Navigator.StandInMargin);
