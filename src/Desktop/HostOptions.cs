@@ -27,8 +27,11 @@ public sealed class HostOptions
     /// <summary>--screen list: print the screens' names and exit.</summary>
     public bool ListScreens { get; private set; }
 
-    /// <summary>Runs step with the fixed frame time and a manual clock, so they can be repeated exactly.</summary>
-    public bool Deterministic => Headless || ReplayPath != null || RecordPath != null;
+    /// <summary>
+    /// Runs step with the fixed frame time and a manual clock, so they can be repeated exactly: headless runs,
+    /// recordings and replays, and the screen gallery (the same frame of a screen looks the same every time).
+    /// </summary>
+    public bool Deterministic => Headless || ReplayPath != null || RecordPath != null || Screen != null;
 
     public const string Usage =
         "Usage: Homecast [options]\n" +
@@ -46,7 +49,8 @@ public sealed class HostOptions
         "  --record FILE       write the player's input to FILE (JSON Lines)\n" +
         "  --replay FILE       play back input written by --record\n" +
         "  --screen NAME       open one screen or mini-game alone with sample data, in a throwaway\n" +
-        "                      data folder unless --data-dir is given; '--screen list' lists them\n" +
+        "                      data folder unless --data-dir is given, at a fixed 1/60 s per frame;\n" +
+        "                      '--screen list' lists them\n" +
         "  --help, -h          print this text and exit\n";
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what is wrong and the result is null.</summary>

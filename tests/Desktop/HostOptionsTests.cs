@@ -42,6 +42,14 @@ public class HostOptionsTests
     }
 
     [Fact]
+    public void The_screen_gallery_runs_on_the_games_time_so_a_frame_looks_the_same_every_run()
+    {
+        var o = Ok("--screen", "win", "--frames", "420", "--screenshot", "win.png");
+        Assert.False(o.Headless);
+        Assert.True(o.Deterministic);
+    }
+
+    [Fact]
     public void Help_wins_over_combinations_that_are_otherwise_refused()
     {
         var o = Ok("--headless", "--screenshot", "a.png", "--help");

@@ -72,6 +72,18 @@ public sealed class InputController : Component
         userDelayState = false;
     }
 
+    /// <summary>
+    /// Starts the idle time again from zero with the idle state clear, so <see cref="OnUserDelay"/> is raised once
+    /// <see cref="UserDelay"/> seconds pass without input, also for a player who has not touched anything yet.
+    /// </summary>
+    public void RestartIdle()
+    {
+        userDelay = 0;
+        if (!userDelayState) return;
+        userDelayState = false;
+        OnUserDelay?.Invoke(false);
+    }
+
     public void ForceInvokeUserDelay()
     {
         userDelayState = true;

@@ -45,7 +45,9 @@ public sealed class GameScene : GameSceneBase
         var input = InputController.Instance;
         if (input != null)
         {
-            input.ForceInvokeUserDelay();
+            // the idle time counts from the start of the level: a player who never touches anything gets the
+            // hint after the idle time too (a forced idle state here would hold it back until a first hold)
+            input.RestartIdle();
             input.OnUserDelay += ShowHint;
             hintSubscribed = true;
         }

@@ -84,6 +84,8 @@ public static class BuyZoneBuilder
         follow.Anchor = place;
         follow.WorldOffset = new Vector3(0f, 0.7f, 0f);
         follow.Group = group;
+        follow.KeepClearOfSettings = true;
+        follow.ReachAbove = 54f; // the name of what it unlocks, over the price
         // while an item's close view hides the character's body, the labels step aside too
         follow.VisibleWith = body;
         UiBuild.Panel(label, Glass, 34, raycast: false);

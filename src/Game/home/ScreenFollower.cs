@@ -21,6 +21,13 @@ public sealed class ScreenFollower : Component
     /// <summary>How far past the canvas edges the point may be before the rectangle is faded out, in canvas units.</summary>
     public float EdgeMargin = 200f;
 
+    /// <summary>Steps sideways out of the open settings column rather than drawing under it (a buy zone's price label).</summary>
+    public bool KeepClearOfSettings;
+    /// <summary>How far the label's pieces reach above its rectangle, in canvas units (for <see cref="KeepClearOfSettings"/>).</summary>
+    public float ReachAbove;
+    /// <summary>Space kept between a label that stepped aside and the column, in canvas units.</summary>
+    public const float ColumnMargin = 16f;
+
     public bool IsVisible { get; private set; }
 
     protected override void OnLateUpdate() => Follow();
@@ -41,10 +48,24 @@ public sealed class ScreenFollower : Component
             var size = canvas.RectTransform.Size;
             if (viewport.Z <= cam.NearClipPlane || point.X < -EdgeMargin || point.Y < -EdgeMargin
                 || point.X > size.X + EdgeMargin || point.Y > size.Y + EdgeMargin) visible = false;
-            else rt.CanvasPosition = point;
+            else rt.CanvasPosition = KeepClearOfSettings ? StepAside(rt, point) : point;
         }
         else visible = false;
         IsVisible = visible;
         if (Group != null) Group.Alpha = visible ? 1f : 0f;
+    }
+
+    // the column hangs from the right edge: a label it would cover moves left until it clears it
+    private Vector2 StepAside(RectTransform rt, Vector2 point)
+    {
+        var settings = MenuUI.Instance?.settingsUI;
+        if (settings == null || settings.IsDestroyed || !settings.ColumnArea(out var column)) return point;
+        var size = rt.Size;
+        var pivot = rt.Pivot;
+        float left = point.X - pivot.X * size.X, bottom = point.Y - pivot.Y * size.Y;
+        var box = new Rect(left, bottom, size.X, size.Y + ReachAbove);
+        var keep = new Rect(column.X - ColumnMargin, column.Y - ColumnMargin, column.Width + 2 * ColumnMargin, column.Height + 2 * ColumnMargin);
+        if (!box.Overlaps(keep)) return point;
+        return new Vector2(point.X - (box.XMax - keep.XMin), point.Y);
     }
 }

@@ -229,7 +229,7 @@ public sealed class LeaderBoardUI : Component
 
     /// <summary>
     /// The scroll bar value that brings the player's row to the middle of the list's view (1 shows the top,
-    /// 0 the bottom). It is worked out from the rows' order and heights as the list's layout stacks them, so it
+    /// 0 the bottom), moved to the nearest place where the rows in view stand whole. It is worked out from the rows' order and heights as the list's layout stacks them, so it
     /// is right even before the layout has placed a row that was just added or moved, or while the board is
     /// closed, and it is always a number the scroll bar can take.
     /// </summary>
@@ -256,7 +256,26 @@ public sealed class LeaderBoardUI : Component
         if (float.IsNaN(offset)) return 1f; // not in the list
         float content = pos - (count > 0 ? spacing : 0f) + padBottom;
         float view = scrollRect?.ViewRect?.Rect.Height ?? 0f;
-        return ScrollValueFor(offset, rowHeight, content, view);
+        return WholeRows(ScrollValueFor(offset, rowHeight, content, view), content, view, padTop, rowHeight + spacing, spacing);
+    }
+
+    /// <summary>
+    /// Moves a scroll value (1 top, 0 bottom) to the nearest place where the view starts at a row: the rows
+    /// that fit the view stand whole in it, with an even margin above the first and below the last, instead of
+    /// a row cut in half at the top. <paramref name="pitch"/> is a row's height and the spacing; the list's own
+    /// ends stay where they are, and a value that is not a number, or sizes without a row, keep the value.
+    /// </summary>
+    public static float WholeRows(float value, float content, float view, float padTop, float pitch, float spacing)
+    {
+        float hidden = content - view;
+        if (!float.IsFinite(value) || !(hidden > 0f) || !(pitch > spacing) || !float.IsFinite(pitch) || !float.IsFinite(padTop)) return value;
+        int fit = (int)MathF.Floor((view + spacing) / pitch);
+        if (fit < 1) return value;
+        float margin = (view - fit * pitch + spacing) / 2f;
+        float scrolled = (1f - value) * hidden;
+        float row = MathF.Round((scrolled - padTop + margin) / pitch);
+        float snapped = Math.Clamp(padTop + row * pitch - margin, 0f, hidden);
+        return Math.Clamp(1f - snapped / hidden, 0f, 1f);
     }
 
     /// <summary>

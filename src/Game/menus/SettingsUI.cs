@@ -227,6 +227,33 @@ public sealed class SettingsUI : Component
         viewButton?.GameObject.SetActive(active);
     }
 
+    /// <summary>
+    /// The canvas rectangle the column of switches under the gear covers while it shows (the gear itself not
+    /// included); false while the column is closed. The home's labels step out of it.
+    /// </summary>
+    public bool ColumnArea(out Rect area)
+    {
+        area = default;
+        bool any = false;
+        AddToColumn(soundButton, ref area, ref any);
+        AddToColumn(musicButton, ref area, ref any);
+        AddToColumn(vibrationButton, ref area, ref any);
+        AddToColumn(aboutButton, ref area, ref any);
+        AddToColumn(motionButton, ref area, ref any);
+        AddToColumn(textSizeButton, ref area, ref any);
+        AddToColumn(viewButton, ref area, ref any);
+        return any;
+    }
+
+    private static void AddToColumn(Button? button, ref Rect area, ref bool any)
+    {
+        if (button == null || button.IsDestroyed || !button.GameObject.ActiveInHierarchy) return;
+        if (button.Transform is not RectTransform rt) return;
+        var r = rt.CanvasRect;
+        area = any ? Rect.FromMinMax(Vector2.Min(area.Min, r.Min), Vector2.Max(area.Max, r.Max)) : r;
+        any = true;
+    }
+
     private static void SetIcon(Image? icon, Sprite? sprite)
     {
         if (icon != null) icon.Sprite = sprite;

@@ -15,6 +15,13 @@ public sealed class WinReward : GameElement
     /// <summary>How far in front of the main camera the prize is shown, and how far above the view's centre.</summary>
     public float Distance = 2.2f;
     public float Lift = 0.45f;
+    /// <summary>
+    /// The screen rectangle the prize is shown in (over the win card); without one it stands <see cref="Lift"/>
+    /// above the view's centre at its own size.
+    /// </summary>
+    public RectTransform? Spot;
+    /// <summary>The height of the tallest prize model at scale 1, in world units; it is scaled to fill <see cref="Spot"/>.</summary>
+    public float ModelHeight = 0.6f;
 
     private RoutineHandle rotation;
 
@@ -42,7 +49,18 @@ public sealed class WinReward : GameElement
         var cam = IsAttached ? Camera.MainOf(World) : null;
         if (cam == null || Models == null) return;
         var t = cam.Transform;
-        Models.Position = t.Position + t.Forward * Distance + t.Up * Lift;
+        var spot = Spot != null && !Spot.IsDestroyed && Spot.Canvas != null ? Spot.WindowRect : default;
+        if (spot.Height <= 0f || cam.PixelHeight <= 0f)
+        {
+            Models.Position = t.Position + t.Forward * Distance + t.Up * Lift;
+            return;
+        }
+        // on the ray through the spot's centre, as deep as Distance, and as tall on the screen as the spot
+        var ray = cam.WindowPointToRay(spot.Center);
+        float along = Vector3.Dot(ray.Direction, t.Forward);
+        Models.Position = ray.Origin + ray.Direction * (Distance / MathF.Max(along, 0.1f));
+        float viewHeight = 2f * Distance * MathF.Tan(cam.FieldOfView * MathUtil.Deg2Rad * 0.5f);
+        Models.LocalScale = new Vector3(spot.Height / cam.PixelHeight * viewHeight / ModelHeight);
     }
 
     public void Stop()

@@ -12,6 +12,8 @@ public static class WinRewardBuilder
     private static readonly Color PrizeRed = new(0.93f, 0.33f, 0.36f, 1f);
     private static readonly Color PrizeBlue = new(0.30f, 0.55f, 0.95f, 1f);
     private static readonly Color PrizeDark = new(0.16f, 0.17f, 0.22f, 1f);
+    // the camera's body: a dark one reads as a black block from behind and the sides
+    private static readonly Color PrizeSilver = new(0.74f, 0.77f, 0.84f, 1f);
 
     public static WinRewardUI Build(Transform uiParent)
     {
@@ -75,7 +77,7 @@ public static class WinRewardBuilder
     {
         var t = new GameObject("Camera", models).Transform;
         var face = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        Piece(t, "Body", Shape.RoundedBox, Vector3.Zero, new Vector3(0.46f, 0.3f, 0.2f), PrizeDark).CornerRadius = 0.04f;
+        Piece(t, "Body", Shape.RoundedBox, Vector3.Zero, new Vector3(0.46f, 0.3f, 0.2f), PrizeSilver).CornerRadius = 0.04f;
         Piece(t, "Top", Shape.RoundedBox, new Vector3(-0.1f, 0.18f, 0), new Vector3(0.14f, 0.07f, 0.14f), PrizeDark).CornerRadius = 0.02f;
         Piece(t, "Lens", Shape.Cylinder, new Vector3(0, 0, 0.13f), new Vector3(0.2f, 0.1f, 0.2f), PrizeBlue).Rotation = face;
         Piece(t, "Glass", Shape.Cylinder, new Vector3(0, 0, 0.18f), new Vector3(0.13f, 0.02f, 0.13f), new Color(0.7f, 0.85f, 1f, 1f)).Rotation = face;

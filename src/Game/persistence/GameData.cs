@@ -30,6 +30,20 @@ public sealed class GameData
     public string[] LeadersName = NewNames(LeaderCount);
     public int[] LeadersSub = new int[LeaderCount];
 
+    /// <summary>
+    /// Whether the record shows play: coins or subscribers, a level past the first, a bought zone or an upgraded
+    /// item. A fresh record shows none of these, and none can be had before the tutorial's first page is done.
+    /// </summary>
+    public bool ShowsProgress()
+    {
+        if (Coins.Value > 0 || Subscribers.Value > 0 || Level.Value > 1) return true;
+        for (int i = 0; i < BuyZones.Length; i++)
+            if (BuyZones[i].Value != 0) return true;
+        for (int i = 0; i < UpgradeItems.Length; i++)
+            if (UpgradeItems[i] > 0) return true;
+        return false;
+    }
+
     private static StoredValue<int>[] NewZones(int n)
     {
         var a = new StoredValue<int>[n];

@@ -1,3 +1,4 @@
+using Homecast.Engine;
 using System.Numerics;
 using Zarvo.Triggers;
 using Zarvo.UI;
@@ -5,7 +6,8 @@ using Zarvo.UI;
 /// <summary>
 /// The tutorial: an ordered set of pages, one current at a time. The first show of a run starts the page
 /// stored in the save (<see cref="TutorialData.PassedPages"/>); each completed page stores the next number and
-/// starts the next page. The book also owns the two pointing fingers the pages share, and times the pages'
+/// starts the next page. A returning player's save from before the tutorial (progress, no page passed) has
+/// every page stored as passed at the first show. The book also owns the two pointing fingers the pages share, and times the pages'
 /// delayed activations (a hidden page cannot run a routine of its own).
 /// </summary>
 public class TutorialBook : UIForm
@@ -49,7 +51,16 @@ public class TutorialBook : UIForm
         base.ShowInternal();
         // started once per run: later shows (the next level) neither restart nor advance it
         if (currTutorialNumber != -1) return;
-        currTutorialNumber = Math.Max(0, SLS.Data.TutorialData.PassedPages.Value);
+        var data = SLS.Data;
+        currTutorialNumber = Math.Max(0, data.TutorialData.PassedPages.Value);
+        // a record from before the tutorial existed: play made without a page passed belongs to a returning
+        // player, who is spared the first session; a fresh record still starts at the first page
+        if (currTutorialNumber == 0 && data.Game.ShowsProgress())
+        {
+            currTutorialNumber = Items.Length;
+            data.TutorialData.PassedPages.Value = currTutorialNumber;
+            Log.Info("TutorialBook: the save shows progress but no tutorial page passed; the tutorial's pages are stored as passed.");
+        }
         if (!StartCurrentPage() && OnSkipTutorial != null && !OnSkipTutorial.IsDestroyed) OnSkipTutorial.Activate();
     }
 

@@ -22,10 +22,10 @@ public static class UiPieces
     /// A full-screen form over a dimmer of its own, hidden until it is shown; <paramref name="blockGameInput"/>
     /// keeps the game from taking input while it shows.
     /// </summary>
-    public static T ScreenForm<T>(Transform parent, string name, bool blockGameInput = true) where T : Zarvo.UI.UIForm, new()
+    public static T ScreenForm<T>(Transform parent, string name, bool blockGameInput = true, float shade = 0.55f) where T : Zarvo.UI.UIForm, new()
     {
         var root = UiBuild.Stretch(parent, name);
-        UiBuild.Panel(root, Shade.WithAlpha(0.55f));
+        UiBuild.Panel(root, Shade.WithAlpha(shade));
         var form = root.GameObject.AddComponent<T>();
         form.AutoHideOnInit = true;
         form.BlockGameInput = blockGameInput;

@@ -7,8 +7,8 @@ namespace Homecast.Tests.Game.Home;
 
 /// <summary>
 /// The home's trigger volumes as built into the running level, item volumes and buy zones together: the
-/// character never touches two at once, and leaving an item from wherever it can be entered puts the
-/// character on free floor, touching no volume and no furniture.
+/// character never touches two at once, every buy zone is reached over free floor, and leaving an item from
+/// wherever it can be entered puts the character on free floor, touching no volume and no furniture.
 /// </summary>
 public class HomeLayoutTests : IDisposable
 {
@@ -129,10 +129,11 @@ public class HomeLayoutTests : IDisposable
     }
 
     /// <summary>Colliders other than the character touched by the character's capsule standing at a floor point.</summary>
-    private List<string> Touching(Vector3 at)
+    private List<string> Touching(Vector3 at) => Touching(at, Radius);
+
+    private List<string> Touching(Vector3 at, float r)
     {
         var names = new List<string>();
-        float r = Radius;
         float height = Scene.player!.character!.Height;
         for (int k = 0; k < 3; k++)
         {
@@ -143,6 +144,66 @@ public class HomeLayoutTests : IDisposable
         }
         return names;
     }
+
+    /// <summary>
+    /// A flood fill over the floor on a grid, from the character's start, through the spots where the character's
+    /// capsule with 0.1 to spare on every side touches nothing (the ball, which rolls away, aside): every buy zone
+    /// has such a spot from which walking on takes the character into that zone before any other volume, so none
+    /// is reached only through a squeeze (the poster's corner once was, past a 0.11 gap by the bed's foot).
+    /// </summary>
+    [Fact]
+    public void Every_buy_zone_is_reached_from_the_start_over_free_floor()
+    {
+        const float cell = 0.1f, spare = 0.1f;
+        const int n = 80; // the room spans -4..4
+        float r = Radius;
+        var free = new bool[n, n];
+        var seen = new bool[n, n];
+        Vector3 At(int i, int j) => new(-4f + (i + 0.5f) * cell, 0f, -4f + (j + 0.5f) * cell);
+        for (int i = 0; i < n; i++)
+            for (int j = 0; j < n; j++)
+                free[i, j] = Blocking(Touching(At(i, j), r + spare)) == 0;
+
+        var start = Scene.player!.Transform.Position;
+        int si = (int)((start.X + 4f) / cell), sj = (int)((start.Z + 4f) / cell);
+        Assert.True(free[si, sj], $"the character's start {start} is not on free floor");
+        var queue = new Queue<(int, int)>();
+        queue.Enqueue((si, sj));
+        seen[si, sj] = true;
+        var reached = new HashSet<string>();
+        while (queue.Count > 0)
+        {
+            var (i, j) = queue.Dequeue();
+            // the eight neighbours: the character walks diagonally as well
+            for (int d = 0; d < 9; d++)
+            {
+                int di = d % 3 - 1, dj = d / 3 - 1;
+                if (di == 0 && dj == 0) continue;
+                int ni = i + di, nj = j + dj;
+                if (ni < 0 || nj < 0 || ni >= n || nj >= n) continue;
+                if (free[ni, nj])
+                {
+                    if (!seen[ni, nj]) { seen[ni, nj] = true; queue.Enqueue((ni, nj)); }
+                    continue;
+                }
+                // walking on past the free floor, the first volume the character touches is the one it reaches
+                for (int k = 1; k <= 4; k++)
+                {
+                    var there = Touching(At(i, j) + Vector3.Normalize(new Vector3(di, 0f, dj)) * (k * cell));
+                    there.Remove(BallName);
+                    if (there.Count == 0) continue;
+                    if (there.Count == 1 && there[0].StartsWith("BuyZone", StringComparison.Ordinal)) reached.Add(there[0]);
+                    break;
+                }
+            }
+        }
+        foreach (var zone in Scene.buyZones)
+            Assert.True(reached.Contains(zone.Name), $"{zone.Name} ({zone.Price} coins) is not reached over free floor from {start}");
+    }
+
+    // the ball rolls away from the character, so it blocks no way
+    private const string BallName = "Ball";
+    private static int Blocking(List<string> touched) => touched.Count - (touched.Contains(BallName) ? 1 : 0);
 
     /// <summary>
     /// Every spot along an item's front and sides where the character's capsule first touches the volume and the

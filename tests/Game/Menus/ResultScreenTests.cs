@@ -39,6 +39,36 @@ public class ResultScreenTests : IDisposable
         Assert.Equal("LEVEL 3", lose.LevelText!.Value);
     }
 
+    /// <summary>
+    /// The prize is a model in the room, drawn before every screen: it must turn in the gap between the top bar
+    /// and the card, at the gap's height, and no shade of the win screen may darken it to a dark shape.
+    /// </summary>
+    [Fact]
+    public void The_win_screens_prize_turns_in_full_colour_in_the_gap_over_the_card()
+    {
+        for (int i = 0; i < 600 && GameC.Instance?.GameScene == null; i++) game.Step();
+        game.StepSeconds(1f);
+        var win = (WinUI)Menu.winUI!;
+        win.Show();
+        game.StepSeconds(0.5f);
+        var prize = win.WinRewardUI!.WinReward!;
+        var spot = prize.Spot!.WindowRect;
+        var cam = Camera.Main!;
+        var models = prize.Models!;
+        Assert.True(models.GameObject.ActiveInHierarchy);
+        var centre = cam.WorldToWindowPoint(models.Position);
+        Assert.True(spot.Contains(new System.Numerics.Vector2(centre.X, centre.Y)), $"the prize shows at {centre}, not in {spot}");
+        float half = prize.ModelHeight / 2f * models.LocalScale.Y;
+        float tall = cam.WorldToWindowPoint(models.Position - cam.Transform.Up * half).Y - cam.WorldToWindowPoint(models.Position + cam.Transform.Up * half).Y;
+        Assert.InRange(tall, spot.Height * 0.9f, spot.Height * 1.1f);
+        // the card stays below it, and the screen's backdrop only catches the pointer
+        var card = ((RectTransform)prize.Spot.Transform.Parent!).WindowRect;
+        Assert.True(spot.YMax <= card.YMin + 1f);
+        var backdrop = win.GameObject.GetComponent<Image>()!;
+        Assert.Equal(0f, backdrop.Color.A);
+        Assert.True(backdrop.RaycastTarget);
+    }
+
     [Fact]
     public void A_coin_change_while_the_counter_is_hidden_still_updates_it()
     {

@@ -124,6 +124,58 @@ public class TutorialInGameTests
         Assert.False(MenuUI.Instance.TutorialHint.GameObject.ActiveInHierarchy);
     }
 
+    /// <summary>A save from before the tutorial existed: no page passed, perhaps some play.</summary>
+    [Theory]
+    [InlineData("fresh", false)]
+    [InlineData("quit before the first choice", false)] // level ends and a start's drained needs are no progress
+    [InlineData("coins", true)]
+    [InlineData("subscribers", true)]
+    [InlineData("level", true)]
+    [InlineData("zone", true)]
+    [InlineData("upgrade", true)]
+    public void A_returning_player_with_progress_from_before_the_tutorial_skips_the_first_session(string progress, bool skips)
+    {
+        var data = new SaveLoadData();
+        var g = data.Game;
+        switch (progress)
+        {
+            case "quit before the first choice": g.LevelCount.Value = 3; g.Hungry.Value = 90; break;
+            case "coins": g.Coins.Value = 40; break;
+            case "subscribers": g.Subscribers.Value = 12; break;
+            case "level": g.Level.Value = 2; break;
+            case "zone": g.BuyZones[3].Value = 1; break;
+            case "upgrade": g.UpgradeItems[2] = 1; break;
+        }
+        var game = new GameFixture(storedData: data.ToJson());
+        try
+        {
+            int pages;
+            using (game)
+            {
+                Boot(game);
+                pages = Book.Items.Length;
+                if (!skips)
+                {
+                    Assert.Equal(TutorialStep.Choose, Stage.CurrentStep);
+                    Assert.True(Current.IsVisible);
+                }
+                else
+                {
+                    Assert.Equal(pages, Book.currTutorialNumber);
+                    Assert.All(Book.Items, p => Assert.False(p!.IsVisible));
+                    Assert.True(Stage.Cleared);
+                }
+                game.World.Quit();
+            }
+            // what the next start reads
+            Assert.Equal(skips ? pages : 0, StoredPage(game));
+        }
+        finally
+        {
+            game.DeleteFolder();
+        }
+    }
+
     public static IEnumerable<object[]> BlockingPages()
     {
         var data = TutorialSettings.Load(ResourceStore.Default());
@@ -258,13 +310,29 @@ public class TutorialInGameTests
     }
 
     [Fact]
+    public void The_idle_hint_shows_after_the_idle_time_for_a_player_who_never_touched_anything()
+    {
+        using var v = new VideoGame(stepTutor: 10, tutorialPage: Page(TutorialStep.BuyZone)); // waits for coins
+        var hint = MenuUI.Instance!.TutorialHint!;
+        float idle = InputController.Instance!.UserDelay;
+        float counted = InputController.Instance.userDelay; // idle time since the level started
+        Assert.InRange(counted, 0f, idle - 1f);
+        Assert.False(InputController.Instance.userDelayState);
+        v.StepSeconds(idle - counted - 0.3f);
+        Assert.False(hint.GameObject.ActiveInHierarchy);
+        v.StepSeconds(0.6f);
+        Assert.True(hint.GameObject.ActiveInHierarchy);
+        Assert.Equal(1f, hint.GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    [Fact]
     public void The_idle_hint_shows_when_no_page_talks_and_waits_out_a_walk_with_the_keys()
     {
         using var v = new VideoGame(stepTutor: 10, tutorialPage: Page(TutorialStep.BuyZone)); // waits for coins
         var hint = MenuUI.Instance!.TutorialHint!;
         var group = hint.GetComponent<CanvasGroup>()!;
         float idle = InputController.Instance!.UserDelay;
-        // the level starts in the idle state: the hint first waits for a press, then for the idle time
+        // after a press the hint waits for the idle time again
         var input = v.World.Input;
         var at = new System.Numerics.Vector2(input.ScreenSize.X / 2, input.ScreenSize.Y * 0.3f);
         for (int i = 0; i < 20; i++) { input.BeginFrame(); input.SetPointer(at, true); v.World.Step(GameFixture.Frame); v.Game.Clock.Advance(GameFixture.Frame); }

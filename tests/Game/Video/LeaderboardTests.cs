@@ -209,6 +209,30 @@ public class LeaderboardTests
         Assert.InRange(Board.scrollbar.Value, 0.01f, 0.99f); // in the middle of the list, neither end
     }
 
+    [Theory]
+    [InlineData(1600)] // a climb, then the list scrolls to the player in the middle of it
+    [InlineData(50)]   // no climb, the player near the bottom
+    public void After_the_list_scrolls_to_the_player_every_row_in_view_shows_whole(int subscribers)
+    {
+        using var v = new VideoGame(subscribers: subscribers);
+        Store(new[] { ("a", 90000), ("b", 50000), ("c", 2200), ("d", 1500), ("e", 1200), ("f", 1000), ("g", 700) }.Concat(Lows).ToArray());
+        if (subscribers > 1000) Level.statsController!.PrevSub = 800;
+        Board.Show();
+        v.StepSeconds(9f);
+        AssertPlayerInView();
+        Assert.InRange(Board.scrollbar!.Value, 0.001f, 0.999f); // scrolled, neither end
+        var view = Board.scrollRect!.ViewRect!.CanvasRect;
+        int seen = 0;
+        foreach (var item in Board.items)
+        {
+            var r = ((RectTransform)item.Transform).CanvasRect;
+            if (r.YMax <= view.YMin || r.YMin >= view.YMax) continue; // out of view
+            seen++;
+            Assert.True(r.YMin >= view.YMin - 1f && r.YMax <= view.YMax + 1f, $"{item.leaderInfo.Name}'s row {r} is cut by the view {view}");
+        }
+        Assert.True(seen >= 5, $"only {seen} rows in view");
+    }
+
     [Fact]
     public void Random_taps_and_keys_over_repeated_climbs_never_leave_a_row_or_the_scroll_bar_without_a_place()
     {
