@@ -38,7 +38,9 @@ public static partial class InventoryBuilder
         chest.animator = go.AddComponent<Animator>();
         var t = go.Transform;
 
-        HomeItemsBuilder.Trigger(chest, new Vector3(0, 0.6f, 0.75f), new Vector3(1.0f, 1.2f, 0.7f));
+        // the volume in front: narrower than the chest and set off towards the PC, so the walk between the PC
+        // and the console keeps a character's width clear of it on either side
+        HomeItemsBuilder.Trigger(chest, new Vector3(-0.15f, 0.6f, 0.75f), new Vector3(0.6f, 1.2f, 0.7f));
         var solid = new GameObject("Body", t).AddComponent<BoxCollider>();
         solid.Transform.LocalPosition = new Vector3(0, (h + lidH) / 2, 0);
         solid.Size = new Vector3(w, h + lidH, d);

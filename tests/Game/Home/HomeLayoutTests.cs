@@ -49,6 +49,8 @@ public class HomeLayoutTests : IDisposable
     {
         var all = new List<(string, BoxCollider)>();
         foreach (var item in Scene.activItem) all.Add((item.Name, item.Volume!));
+        var chest = GameC.Instance!.World.FindComponent<StorageChest>();
+        if (chest != null) all.Add((chest.Name, chest.Volume!));
         foreach (var zone in Scene.buyZones) all.Add((zone.Name, zone.GameObject.GetComponent<BoxCollider>()!));
         return all;
     }
@@ -58,7 +60,8 @@ public class HomeLayoutTests : IDisposable
     {
         Assert.True(HomeBuilder.VolumeGap > 2 * Radius);
         var all = Volumes();
-        Assert.Equal(Scene.activItem.Count + Scene.buyZones.Count, all.Count);
+        // the items, the buy zones and the storage chest
+        Assert.Equal(Scene.activItem.Count + Scene.buyZones.Count + 1, all.Count);
         Assert.All(all, v => Assert.True(v.Box.IsTrigger, v.Name));
         for (int i = 0; i < all.Count; i++)
             for (int j = i + 1; j < all.Count; j++)
