@@ -85,6 +85,7 @@ public static class BuyZoneBuilder
         follow.WorldOffset = new Vector3(0f, 0.7f, 0f);
         follow.Group = group;
         follow.KeepClearOfSettings = true;
+        follow.KeepClearOfHud = true;
         follow.ReachAbove = 54f; // the name of what it unlocks, over the price
         // while an item's close view hides the character's body, the labels step aside too
         follow.VisibleWith = body;

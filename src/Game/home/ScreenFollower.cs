@@ -27,6 +27,8 @@ public sealed class ScreenFollower : Component
     public float ReachAbove;
     /// <summary>Space kept between a label that stepped aside and the column, in canvas units.</summary>
     public const float ColumnMargin = 16f;
+    /// <summary>Steps down out from under the head-up panels (needs, subscribers, money bar) rather than drawing under them.</summary>
+    public bool KeepClearOfHud;
 
     public bool IsVisible { get; private set; }
 
@@ -48,11 +50,32 @@ public sealed class ScreenFollower : Component
             var size = canvas.RectTransform.Size;
             if (viewport.Z <= cam.NearClipPlane || point.X < -EdgeMargin || point.Y < -EdgeMargin
                 || point.X > size.X + EdgeMargin || point.Y > size.Y + EdgeMargin) visible = false;
-            else rt.CanvasPosition = KeepClearOfSettings ? StepAside(rt, point) : point;
+            else
+            {
+                if (KeepClearOfHud) point = StepDown(rt, point);
+                rt.CanvasPosition = KeepClearOfSettings ? StepAside(rt, point) : point;
+            }
         }
         else visible = false;
         IsVisible = visible;
         if (Group != null) Group.Alpha = visible ? 1f : 0f;
+    }
+
+    // the head-up panels sit at the top: a label they would cover moves down until it clears them (twice at
+    // most: the panels stand in two rows)
+    private Vector2 StepDown(RectTransform rt, Vector2 point)
+    {
+        var stats = GameC.Instance?.GameScene?.statsController?.statsUI;
+        if (stats == null || stats.IsDestroyed || !stats.GameObject.ActiveInHierarchy) return point;
+        var size = rt.Size;
+        var pivot = rt.Pivot;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var box = new Rect(point.X - pivot.X * size.X, point.Y - pivot.Y * size.Y, size.X, size.Y + ReachAbove);
+            if (!stats.HudOverlap(box, ColumnMargin, out float bottom)) break;
+            point.Y -= box.YMax - bottom;
+        }
+        return point;
     }
 
     // the column hangs from the right edge: a label it would cover moves left until it clears it

@@ -33,6 +33,30 @@ public sealed class StatsUI : Component
     public Image? sliderMoney;
     public Image? Money;
     public RectTransform? StackMoneyPosition;
+    /// <summary>The panels of the head-up display (needs, subscribers, money bar): the home's labels keep out from under them.</summary>
+    public RectTransform[] hudPanels = Array.Empty<RectTransform>();
+
+    /// <summary>
+    /// The lowest bottom edge of the shown head-up panels that <paramref name="box"/> (canvas units, y up)
+    /// comes within <paramref name="margin"/> of; false when it is clear of them all.
+    /// </summary>
+    public bool HudOverlap(Rect box, float margin, out float bottom)
+    {
+        bottom = float.MaxValue;
+        bool any = false;
+        var panels = hudPanels;
+        for (int i = 0; i < panels.Length; i++)
+        {
+            var p = panels[i];
+            if (p == null || p.IsDestroyed || !p.GameObject.ActiveInHierarchy) continue;
+            var r = p.CanvasRect;
+            var keep = new Rect(r.X - margin, r.Y - margin, r.Width + 2 * margin, r.Height + 2 * margin);
+            if (!box.Overlaps(keep)) continue;
+            bottom = MathF.Min(bottom, keep.YMin);
+            any = true;
+        }
+        return any;
+    }
     public Comments? comments;
     public int MaxHungry = 100;
     public int MaxMood = 100;

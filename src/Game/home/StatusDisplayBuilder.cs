@@ -91,6 +91,8 @@ public static class StatusDisplayBuilder
         ui.incomeText.MinFontSize = 24;
         ui.incomeText.MaxFontSize = 26;
 
+        ui.hudPanels = new[] { needs, subs, money };
+
         // the flying coin starts at the bar's coin and lands on the coin counter of the main scene
         var moneyIcon = UiBuild.Rect(root, "MoneyIcon", UiBuild.TopCenter, new Vector2(-CentreWidth / 2f + 52, -306 - 46), new Vector2(60, 60), UiBuild.Center);
         ui.Money = UiBuild.Panel(moneyIcon, Color.White, 0, Sprites.Coin, raycast: false);

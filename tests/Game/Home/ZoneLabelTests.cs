@@ -13,6 +13,48 @@ namespace Homecast.Tests.Game.Home;
 public class ZoneLabelTests
 {
     [Fact]
+    public void No_zone_label_draws_under_the_head_up_panels_a_covered_one_steps_down_below_them()
+    {
+        var data = new SaveLoadData().Passed();
+        data.Game.Sex.Value = 2;
+        using var game = new GameFixture(storedData: data.ToJson());
+        try
+        {
+            for (int i = 0; i < 600 && GameC.Instance?.GameScene == null; i++) game.Step();
+            game.StepSeconds(1f);
+            var stats = GameC.Instance!.GameScene!.statsController!.statsUI!;
+            Assert.Equal(3, stats.hudPanels.Length);
+            var labels = GameC.Instance!.GameScene!.buyZones.Select(z => z.PriceText!.Transform.Parent!.GetComponent<ScreenFollower>()!).ToList();
+            int stepped = 0;
+            foreach (var label in labels.Where(l => l.IsVisible))
+            {
+                var rt = (RectTransform)label.Transform;
+                var r = rt.CanvasRect;
+                var reach = new Rect(r.X, r.Y, r.Width, r.Height + label.ReachAbove);
+                foreach (var panel in stats.hudPanels)
+                    Assert.False(reach.Overlaps(panel.CanvasRect), $"{label.GameObject.Name} at {r} is under {panel.GameObject.Name} {panel.CanvasRect}");
+
+                // where it would stand over its zone without stepping down: straight above, never lower
+                var placed = rt.CanvasPosition;
+                label.KeepClearOfHud = false;
+                label.Follow();
+                var over = rt.CanvasPosition;
+                label.KeepClearOfHud = true;
+                label.Follow();
+                Assert.True(Vector2.Distance(placed, rt.CanvasPosition) < 0.01f);
+                Assert.Equal(over.X, placed.X, 2);
+                Assert.True(placed.Y <= over.Y + 0.01f, $"{label.GameObject.Name} placed {placed} over {over} rect {r}");
+                if (over.Y - placed.Y > 5f) stepped++;
+            }
+            Assert.True(stepped > 0, "no label lay under the head-up panels: the fixture no longer shows the overlap");
+        }
+        finally
+        {
+            game.DeleteFolder();
+        }
+    }
+
+    [Fact]
     public void An_open_settings_column_and_the_zone_labels_never_overlap()
     {
         var data = new SaveLoadData().Passed();
