@@ -42,20 +42,39 @@ public sealed class StatsUI : Component
     /// </summary>
     public bool HudOverlap(Rect box, float margin, out float bottom)
     {
+        RefreshHudRects();
         bottom = float.MaxValue;
         bool any = false;
-        var panels = hudPanels;
-        for (int i = 0; i < panels.Length; i++)
+        for (int i = 0; i < hudRectCount; i++)
         {
-            var p = panels[i];
-            if (p == null || p.IsDestroyed || !p.GameObject.ActiveInHierarchy) continue;
-            var r = p.CanvasRect;
+            var r = hudRects[i];
             var keep = new Rect(r.X - margin, r.Y - margin, r.Width + 2 * margin, r.Height + 2 * margin);
             if (!box.Overlaps(keep)) continue;
             bottom = MathF.Min(bottom, keep.YMin);
             any = true;
         }
         return any;
+    }
+
+    // the shown panels' canvas rectangles, found once a frame for all the labels that ask
+    private Rect[] hudRects = Array.Empty<Rect>();
+    private int hudRectCount;
+    private int hudRectsFrame = -1;
+
+    private void RefreshHudRects()
+    {
+        int frame = Time.FrameCount;
+        if (frame == hudRectsFrame) return;
+        hudRectsFrame = frame;
+        var panels = hudPanels;
+        if (hudRects.Length < panels.Length) hudRects = new Rect[panels.Length];
+        hudRectCount = 0;
+        for (int i = 0; i < panels.Length; i++)
+        {
+            var p = panels[i];
+            if (p == null || p.IsDestroyed || !p.GameObject.ActiveInHierarchy) continue;
+            hudRects[hudRectCount++] = p.CanvasRect;
+        }
     }
     public Comments? comments;
     public int MaxHungry = 100;

@@ -233,6 +233,23 @@ public sealed class SettingsUI : Component
     /// </summary>
     public bool ColumnArea(out Rect area)
     {
+        // every label asks each frame: the column is measured once a frame
+        int frame = Time.FrameCount;
+        if (frame != columnFrame)
+        {
+            columnFrame = frame;
+            columnShown = MeasureColumn(out columnArea);
+        }
+        area = columnArea;
+        return columnShown;
+    }
+
+    private int columnFrame = -1;
+    private bool columnShown;
+    private Rect columnArea;
+
+    private bool MeasureColumn(out Rect area)
+    {
         area = default;
         bool any = false;
         AddToColumn(soundButton, ref area, ref any);
