@@ -3,7 +3,7 @@
 # prints the performance table: start-up to the first drawn frame, steady frames per second and draw time in
 # the home scene, resident memory after about 5 s, and the headless simulation's speed, with the ratios.
 #
-#   tools/perf.sh [--display :N] [--starts N] [--frames N] [--bare DIR]
+#   tools/perf.sh [--display :N] [--starts N] [--frames N] [--rounds N] [--bare DIR]
 #
 # Without --display a virtual display is started here (Xvfb picks a free number). The home scene is the save
 # tests/Replays/video-cycle-start-prefs.json (blogger chosen, standing in the home). The bare program is
@@ -16,14 +16,18 @@ cd "$(dirname "${BASH_SOURCE[0]}")/.."
 display=""
 starts=5
 frames=1200
+# the windowed pair and the headless run are repeated and the median of each figure is shown: on a shared
+# machine one run can be slowed by others
+rounds=3
 bare_dir="${HOMECAST_BARE:-../shared/reference/bare-raylib}"
 while (($# > 0)); do
   case "$1" in
     --display) display="$2"; shift 2 ;;
     --starts) starts="$2"; shift 2 ;;
     --frames) frames="$2"; shift 2 ;;
+    --rounds) rounds="$2"; shift 2 ;;
     --bare) bare_dir="$2"; shift 2 ;;
-    -h|--help) sed -n '2,13p' "$0"; exit 0 ;;
+    -h|--help) sed -n "2,13p" "$0"; exit 0 ;;
     *) echo "unknown argument: $1" >&2; exit 2 ;;
   esac
 done
@@ -67,32 +71,45 @@ for i in $(seq "$starts"); do
   echo "start game $(dotnet "$game" --data-dir "$(fresh_data)" --frames 3 --stats 2>&1 | first_frame)" >> "$tmp/figures"
 done
 
-# steady frames, draw time and resident memory (read after about 5 s of each run)
+# steady frames, draw time and resident memory (read after about 5 s of each run), the two programs in turn
 rss_after() { local pid=$1; sleep 5.5; grep VmRSS "/proc/$pid/status" 2>/dev/null | awk '{print $2}'; }
-dotnet "$bare" --stats --frames "$frames" --mode litshadow > "$tmp/bare.out" 2>&1 &
-pid=$!; echo "rss bare $(rss_after $pid)" >> "$tmp/figures"; wait $pid
-dotnet "$game" --data-dir "$(fresh_data)" --frames "$frames" --stats > "$tmp/game.out" 2>&1 &
-pid=$!; echo "rss game $(rss_after $pid)" >> "$tmp/figures"; wait $pid
+for r in $(seq "$rounds"); do
+  dotnet "$bare" --stats --frames "$frames" --mode litshadow > "$tmp/bare.$r.out" 2>&1 &
+  pid=$!; echo "rss bare $(rss_after $pid)" >> "$tmp/figures"; wait $pid
+  dotnet "$game" --data-dir "$(fresh_data)" --frames "$frames" --stats > "$tmp/game.$r.out" 2>&1 &
+  pid=$!; echo "rss game $(rss_after $pid)" >> "$tmp/figures"; wait $pid
+done
 
 # headless: one hour of game time
-d="$(fresh_data)"
-t0=$(date +%s.%N)
-dotnet "$game" --headless --data-dir "$d" --frames 216000 > /dev/null 2>&1
-t1=$(date +%s.%N)
-echo "headless game $(python3 -c "print($t1 - $t0)")" >> "$tmp/figures"
+for r in $(seq "$rounds"); do
+  d="$(fresh_data)"
+  t0=$(date +%s.%N)
+  dotnet "$game" --headless --data-dir "$d" --frames 216000 > /dev/null 2>&1
+  t1=$(date +%s.%N)
+  echo "headless game $(python3 -c "print($t1 - $t0)")" >> "$tmp/figures"
+done
 
-python3 - "$tmp/figures" "$tmp/bare.out" "$tmp/game.out" <<'PY'
+python3 - "$tmp/figures" "$tmp" "$rounds" <<'PY'
 import re, statistics, sys
 fig = {}
 for line in open(sys.argv[1]):
     p = line.split()
     if len(p) == 3 and p[2]:
         fig.setdefault((p[0], p[1]), []).append(float(p[2]))
-bare, game = open(sys.argv[2]).read(), open(sys.argv[3]).read()
+rounds = int(sys.argv[3])
+bares = [open(f"{sys.argv[2]}/bare.{r}.out").read() for r in range(1, rounds + 1)]
+games = [open(f"{sys.argv[2]}/game.{r}.out").read() for r in range(1, rounds + 1)]
 
-def num(pattern, text):
+def one(pattern, text):
     m = re.search(pattern, text)
     return float(m.group(1)) if m else float('nan')
+
+def num(pattern, texts):
+    # the median over the rounds
+    values = [v for v in (one(pattern, t) for t in texts) if v == v]
+    return statistics.median(values) if values else float('nan')
+
+bare, game = bares, games
 
 def ratio(a, b):
     return f"{a / b:.2f}x" if b and b == b and a == a else "-"
@@ -113,13 +130,14 @@ rows.append(("steady draw time per frame, home scene (mean, p99)", f"{gd:.1f} ms
 ga = num(r"steady frames ([\d-]+) bytes", game)
 ga_pf = num(r"([\d.]+) bytes per frame", game)
 rows.append(("bytes allocated per steady frame", f"{ga_pf:.1f}", "-", "-", "0"))
-rg, rb = fig.get(("rss", "game"), [float('nan')])[0] / 1024, fig.get(("rss", "bare"), [float('nan')])[0] / 1024
+rg, rb = statistics.median(fig.get(("rss", "game"), [float('nan')])) / 1024, statistics.median(fig.get(("rss", "bare"), [float('nan')])) / 1024
 rows.append(("windowed resident memory (after ~5 s)", f"{rg:.0f} MiB", f"{rb:.0f} MiB", ratio(rg, rb), "<= 1.5x"))
-hs = fig.get(("headless", "game"), [float('nan')])[0]
+hs = statistics.median(fig.get(("headless", "game"), [float('nan')]))
 rows.append(("headless simulation, 1 h of game time", f"{3600 / hs:.0f}x real time ({hs:.2f} s)", "-", "-", ">= 2000x"))
 
 widths = [max(len(r[i]) for r in rows + [("figure", "game", "bare", "game/bare", "goal")]) for i in range(5)]
 def show(r): print("| " + " | ".join(c.ljust(widths[i]) for i, c in enumerate(r)) + " |")
+print(f"medians of {rounds} rounds (start-up: of {len(sg)} starts)")
 show(("figure", "game", "bare", "game/bare", "goal"))
 print("|" + "|".join("-" * (w + 2) for w in widths) + "|")
 for r in rows: show(r)
