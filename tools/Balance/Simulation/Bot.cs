@@ -270,8 +270,11 @@ public sealed partial class Bot
         var box = TriggerOf(zone);
         if (box == null) { Fault("zone " + zone.skin_name + " has no trigger volume"); yield break; }
         var centre = box.Transform.TransformPoint(box.Center);
-        yield return Walk(() => navigator.Plan(Character.Transform.Position, centre, Volumes()), centre,
-            () => Flat(Character.Transform.Position - centre) < 0.15f || zone.IsBuy, "zone " + zone.skin_name, zone: zone);
+        // the way leads onto the zone's volume, not to its middle, which may lie under the furniture it
+        // replaces; the walk ends once the zone takes coins
+        int before = zone.curPrice;
+        yield return Walk(() => navigator.Plan(Character.Transform.Position, box, Volumes()), centre,
+            () => Flat(Character.Transform.Position - centre) < 0.15f || zone.IsBuy || zone.curPrice < before, "zone " + zone.skin_name, zone: zone);
         // crossing other zones on the way may have taken coins: stand on while the money bar keeps paying
         int paid = zone.curPrice;
         for (int guard = 0; guard < 60 && !zone.IsBuy; guard++)
