@@ -8,6 +8,9 @@ using Homecast.Engine;
 /// </summary>
 public static class LevelSceneBuilder
 {
+    /// <summary>Sort order of the labels over the room: under the main scene's controls (0) and the level's screens (5).</summary>
+    public const int WorldLabelsOrder = -1;
+
     public static void Build(Scene scene)
     {
         var root = new GameObject("GameScene") { Tag = GameScene.SceneTag };
@@ -34,6 +37,11 @@ public static class LevelSceneBuilder
         // the needs and the buy zones; the labels over the room come first, so the display and the menus draw over
         // them, and the zone labels before the character's status bar, so the bar draws over them
         var worldLabels = UiBuild.Stretch(ui, "WorldLabels");
+        // they draw as a pass of their own under the main scene's controls, so a label low in the view never
+        // covers the on-screen joystick
+        var labelsCanvas = worldLabels.GameObject.AddComponent<Canvas>();
+        labelsCanvas.OverrideSorting = true;
+        labelsCanvas.SortOrder = WorldLabelsOrder;
         var statsUI = StatusDisplayBuilder.Build(ctx);
         BuyZoneBuilder.Build(ctx, worldLabels);
         ItemHintBuilder.Build(ctx, worldLabels);

@@ -117,6 +117,8 @@ public class ScreenLayerTests
         Assert.True(drawn.Draws(HomeJoystick), "joystick ring");
         Assert.True(drawn.Draws(WorldLabels), "labels over the room");
         Assert.True(drawn.Draws(Hud.likesLayer), "floating likes");
+        // a price tag low in the view never covers the on-screen joystick
+        Assert.True(drawn.Last(WorldLabels) < drawn.First(HomeJoystick), "the labels over the room draw over the joystick");
     }
 
     [Fact]
