@@ -23,7 +23,8 @@ public static class CoinCounterBuilder
         feedback.minus = UiBuild.Label(UiBuild.Stretch(minusRt, "Caption"), "", 46, Paper, TextAnchor.MiddleCenter, bold: true);
         feedback.minus.RaycastTarget = false;
         feedback.minusStart = minusStart;
-        var celebrateRt = UiBuild.Rect(rt, "FirstBuy", new Vector2(0, 0), new Vector2(0, -150), new Vector2(620, 90), new Vector2(0, 0.5f));
+        // the banner hangs below the head-up panels (needs, subscribers, money bar), not over them
+        var celebrateRt = UiBuild.Rect(rt, "FirstBuy", new Vector2(0, 0), new Vector2(0, -310), new Vector2(620, 90), new Vector2(0, 0.5f));
         feedback.celebrateCard = UiBuild.Panel(celebrateRt, Sun, 45, raycast: false);
         feedback.celebrate = UiBuild.Label(UiBuild.Stretch(celebrateRt, "Caption"), "", 52, Ink, TextAnchor.MiddleCenter, bold: true);
         feedback.celebrate.RaycastTarget = false;
