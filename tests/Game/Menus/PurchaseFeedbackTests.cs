@@ -51,6 +51,10 @@ public class PurchaseFeedbackTests
             Food.BuyEat(food);
             Assert.True(card.GameObject.ActiveSelf);
             Assert.Equal(Purchases.FirstCaption(PurchaseKind.Food), Feedback.celebrate!.Value);
+            // the banner hangs clear of the head-up panels
+            var banner = card.RectTransform!.CanvasRect;
+            foreach (var panel in GameC.Instance!.GameScene!.statsController!.statsUI!.hudPanels)
+                Assert.False(banner.Overlaps(panel.CanvasRect), $"the banner {banner} covers {panel.GameObject.Name} {panel.CanvasRect}");
             v.StepSeconds(PurchaseFeedback.CelebrateTime + 0.1f);
             Assert.False(card.GameObject.ActiveSelf);
 
