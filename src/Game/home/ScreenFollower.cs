@@ -67,11 +67,9 @@ public sealed class ScreenFollower : Component
     {
         var stats = GameC.Instance?.GameScene?.statsController?.statsUI;
         if (stats == null || stats.IsDestroyed || !stats.GameObject.ActiveInHierarchy) return point;
-        var size = rt.Size;
-        var pivot = rt.Pivot;
         for (int pass = 0; pass < 2; pass++)
         {
-            var box = new Rect(point.X - pivot.X * size.X, point.Y - pivot.Y * size.Y, size.X, size.Y + ReachAbove);
+            var box = LabelBox(rt, point);
             if (!stats.HudOverlap(box, ColumnMargin, out float bottom)) break;
             point.Y -= box.YMax - bottom;
         }
@@ -83,12 +81,17 @@ public sealed class ScreenFollower : Component
     {
         var settings = MenuUI.Instance?.settingsUI;
         if (settings == null || settings.IsDestroyed || !settings.ColumnArea(out var column)) return point;
-        var size = rt.Size;
-        var pivot = rt.Pivot;
-        float left = point.X - pivot.X * size.X, bottom = point.Y - pivot.Y * size.Y;
-        var box = new Rect(left, bottom, size.X, size.Y + ReachAbove);
-        var keep = new Rect(column.X - ColumnMargin, column.Y - ColumnMargin, column.Width + 2 * ColumnMargin, column.Height + 2 * ColumnMargin);
+        var box = LabelBox(rt, point);
+        var keep = column.Grown(ColumnMargin);
         if (!box.Overlaps(keep)) return point;
         return new Vector2(point.X - (box.XMax - keep.XMin), point.Y);
+    }
+
+    /// <summary>The label's canvas rectangle with its pivot at <paramref name="point"/>, with what reaches above it.</summary>
+    private Rect LabelBox(RectTransform rt, Vector2 point)
+    {
+        var size = rt.Size;
+        var pivot = rt.Pivot;
+        return new Rect(point.X - pivot.X * size.X, point.Y - pivot.Y * size.Y, size.X, size.Y + ReachAbove);
     }
 }

@@ -47,8 +47,7 @@ public sealed class StatsUI : Component
         bool any = false;
         for (int i = 0; i < hudRectCount; i++)
         {
-            var r = hudRects[i];
-            var keep = new Rect(r.X - margin, r.Y - margin, r.Width + 2 * margin, r.Height + 2 * margin);
+            var keep = hudRects[i].Grown(margin);
             if (!box.Overlaps(keep)) continue;
             bottom = MathF.Min(bottom, keep.YMin);
             any = true;

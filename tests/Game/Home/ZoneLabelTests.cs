@@ -12,19 +12,29 @@ namespace Homecast.Tests.Game.Home;
 /// </summary>
 public class ZoneLabelTests
 {
-    [Fact]
-    public void No_zone_label_draws_under_the_head_up_panels_a_covered_one_steps_down_below_them()
+    /// <summary>A chosen blogger standing in the home, a second after it was built.</summary>
+    private static GameFixture StartHome()
     {
         var data = new SaveLoadData().Passed();
         data.Game.Sex.Value = 2;
-        using var game = new GameFixture(storedData: data.ToJson());
+        var game = new GameFixture(storedData: data.ToJson());
+        for (int i = 0; i < 600 && GameC.Instance?.GameScene == null; i++) game.Step();
+        game.StepSeconds(1f);
+        return game;
+    }
+
+    private static List<ScreenFollower> ZoneLabels() =>
+        GameC.Instance!.GameScene!.buyZones.Select(z => z.PriceText!.Transform.Parent!.GetComponent<ScreenFollower>()!).ToList();
+
+    [Fact]
+    public void No_zone_label_draws_under_the_head_up_panels_a_covered_one_steps_down_below_them()
+    {
+        using var game = StartHome();
         try
         {
-            for (int i = 0; i < 600 && GameC.Instance?.GameScene == null; i++) game.Step();
-            game.StepSeconds(1f);
             var stats = GameC.Instance!.GameScene!.statsController!.statsUI!;
             Assert.Equal(3, stats.hudPanels.Length);
-            var labels = GameC.Instance!.GameScene!.buyZones.Select(z => z.PriceText!.Transform.Parent!.GetComponent<ScreenFollower>()!).ToList();
+            var labels = ZoneLabels();
             int stepped = 0;
             foreach (var label in labels.Where(l => l.IsVisible))
             {
@@ -57,15 +67,11 @@ public class ZoneLabelTests
     [Fact]
     public void An_open_settings_column_and_the_zone_labels_never_overlap()
     {
-        var data = new SaveLoadData().Passed();
-        data.Game.Sex.Value = 2;
-        using var game = new GameFixture(storedData: data.ToJson());
+        using var game = StartHome();
         try
         {
-            for (int i = 0; i < 600 && GameC.Instance?.GameScene == null; i++) game.Step();
-            game.StepSeconds(1f);
             var settings = MenuUI.Instance!.settingsUI!;
-            var labels = GameC.Instance!.GameScene!.buyZones.Select(z => z.PriceText!.Transform.Parent!.GetComponent<ScreenFollower>()!).ToList();
+            var labels = ZoneLabels();
             Assert.False(settings.ColumnArea(out _));
             var closed = labels.ToDictionary(l => l, l => ((RectTransform)l.Transform).CanvasPosition);
 
